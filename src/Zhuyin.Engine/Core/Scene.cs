@@ -1,0 +1,128 @@
+using Zhuyin.Engine.Input;
+using Zhuyin.Engine.Tasks;
+
+namespace Zhuyin.Engine.Core;
+
+/// <summary>A tree of nodes stepped frame by frame; see <see cref="Behaviour"/> for the order within a frame.</summary>
+public sealed class Scene
+{
+    private readonly List<Behaviour> _updateList = new();
+    private readonly List<(Node Node, float Seconds)> _delayedDestroy = new();
+    private readonly List<Node> _destroyQueue = new();
+
+    public Scene(string name, GameServices services, IRandom random)
+    {
+        Name = name;
+        Root = new Node(name) { OwnerScene = this };
+        Frame = new FrameContext(services, random);
+        Pointer = new PointerRouter(this);
+    }
+
+    public string Name { get; }
+
+    public Node Root { get; }
+
+    public FrameContext Frame { get; }
+
+    public PointerRouter Pointer { get; }
+
+    /// <summary>The manager that loaded this scene; behaviours load the next scene through it.</summary>
+    public Scenes.SceneManager? Manager { get; internal set; }
+
+    internal TaskRunner Tasks { get; } = new();
+
+    public int RunningTaskCount => Tasks.Count;
+
+    public Node? Find(string path) => Root.Find(path);
+
+    /// <summary>Runs one frame of game logic (no drawing).</summary>
+    public void Step(float deltaTime, InputFrame input)
+    {
+        Frame.Begin(deltaTime, input);
+        Pointer.Process(input);
+        RunUpdates();
+        Tasks.Step(Frame.DeltaTime);
+        RunDestruction();
+    }
+
+    internal void QueueDestroy(Node node) => _destroyQueue.Add(node);
+
+    internal void QueueDestroy(Node node, float seconds) => _delayedDestroy.Add((node, seconds));
+
+    private void RunUpdates()
+    {
+        _updateList.Clear();
+        Collect(Root);
+        foreach (var b in _updateList)
+        {
+            if (!b.Enabled || b.Destroyed || !b.Node.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (!b.Started)
+            {
+                b.Started = true;
+                b.Start();
+                if (!b.Enabled || !b.Node.ActiveInHierarchy)
+                {
+                    continue;
+                }
+            }
+
+            b.Update();
+        }
+    }
+
+    private void Collect(Node node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var b in node.BehaviourList)
+        {
+            if (b.Enabled)
+            {
+                _updateList.Add(b);
+            }
+        }
+
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i]);
+        }
+    }
+
+    private void RunDestruction()
+    {
+        for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (node, seconds) = _delayedDestroy[i];
+            seconds -= Frame.DeltaTime;
+            if (seconds <= 0)
+            {
+                _delayedDestroy.RemoveAt(i);
+                node.Destroy();
+            }
+            else
+            {
+                _delayedDestroy[i] = (node, seconds);
+            }
+        }
+
+        if (_destroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        var queue = _destroyQueue.ToArray();
+        _destroyQueue.Clear();
+        foreach (var node in queue)
+        {
+            node.Detach();
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Zhuyin.Engine.Core;
+
+namespace Zhuyin.Engine.Scenes;
+
+/// <summary>Builds one named scene. <see cref="Build"/> may run on a background thread: it only creates nodes.</summary>
+public interface ISceneFactory
+{
+    string Name { get; }
+
+    /// <summary>The pictures the scene draws, painted while it loads.</summary>
+    IReadOnlyList<string> SpriteIds { get; }
+
+    /// <summary>Fills <paramref name="scene"/>'s root; reports progress from 0 to 1.</summary>
+    void Build(Scene scene, Action<float> progress);
+}

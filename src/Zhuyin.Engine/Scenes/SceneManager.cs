@@ -1,0 +1,89 @@
+using Zhuyin.Engine.Core;
+
+namespace Zhuyin.Engine.Scenes;
+
+/// <summary>Knows the scenes by name, loads them (at once or in the background) and swaps the current scene.</summary>
+public sealed class SceneManager
+{
+    /// <summary>Share of a background load spent building nodes; the rest is painting pictures.</summary>
+    private const float BuildShare = 0.25f;
+
+    private readonly Dictionary<string, ISceneFactory> _factories = new(StringComparer.Ordinal);
+    private readonly GameServices _services;
+    private readonly Func<IRandom> _randomFactory;
+    private SceneLoad? _pending;
+
+    public SceneManager(GameServices services, Func<IRandom> randomFactory)
+    {
+        _services = services;
+        _randomFactory = randomFactory;
+    }
+
+    public Scene? Current { get; private set; }
+
+    /// <summary>Raised on the main thread when a scene becomes current.</summary>
+    public event Action<Scene>? Activated;
+
+    public void Register(ISceneFactory factory) => _factories[factory.Name] = factory;
+
+    /// <summary>Builds the scene on this thread and makes it current.</summary>
+    public Scene Load(string name)
+    {
+        var factory = Factory(name);
+        var scene = NewScene(name);
+        factory.Build(scene, _ => { });
+        Activate(scene);
+        return scene;
+    }
+
+    /// <summary>Starts building <paramref name="name"/> in the background; see <see cref="SceneLoad"/>.</summary>
+    public SceneLoad LoadAsync(string name)
+    {
+        var factory = Factory(name);
+        var load = new SceneLoad(name);
+        _pending = load;
+        var scene = NewScene(name);
+        Task.Run(() =>
+        {
+            try
+            {
+                factory.Build(scene, p => load.ReportWork(p * BuildShare));
+                if (_services.Assets is { } assets)
+                {
+                    assets.Prepare(factory.SpriteIds, p => load.ReportWork(BuildShare + p * (1f - BuildShare)));
+                }
+
+                load.Built = scene;
+                load.ReportWork(1f);
+            }
+            catch (Exception ex)
+            {
+                load.Error = ex;
+                _services.Log.Error($"Loading scene {name} failed: {ex}");
+            }
+        });
+        return load;
+    }
+
+    /// <summary>Called by the host between frames: activates a finished load that is allowed to.</summary>
+    public void Update()
+    {
+        if (_pending is { AllowSceneActivation: true, WorkFinished: true, Built: { } scene } load)
+        {
+            _pending = null;
+            Activate(scene);
+            load.IsDone = true;
+        }
+    }
+
+    private Scene NewScene(string name) => new(name, _services, _randomFactory()) { Manager = this };
+
+    private ISceneFactory Factory(string name) =>
+        _factories.TryGetValue(name, out var f) ? f : throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+
+    private void Activate(Scene scene)
+    {
+        Current = scene;
+        Activated?.Invoke(scene);
+    }
+}

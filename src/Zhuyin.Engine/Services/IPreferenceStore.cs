@@ -1,0 +1,32 @@
+namespace Zhuyin.Engine.Services;
+
+/// <summary>Persisted integers by key. Writes are kept in memory until <see cref="Save"/> or the end of the frame.</summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+
+    int GetInt(string key, int defaultValue);
+
+    void SetInt(string key, int value);
+
+    /// <summary>Asks for the values to reach durable storage now.</summary>
+    void Save();
+}
+
+/// <summary>A preference store in memory only, for tests and as a last resort.</summary>
+public sealed class MemoryPreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+
+    public int SaveCount { get; private set; }
+
+    public IReadOnlyDictionary<string, int> Values => _values;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value) => _values[key] = value;
+
+    public void Save() => SaveCount++;
+}

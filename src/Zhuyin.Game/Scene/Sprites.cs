@@ -1,0 +1,109 @@
+namespace Zhuyin.Game.Scene;
+
+/// <summary>A picture the scene names, with the size in canvas units it is drawn at most often.</summary>
+/// <param name="Id">Stable name the desktop painter knows how to paint.</param>
+/// <param name="Width">Natural width in canvas units.</param>
+/// <param name="Height">Natural height in canvas units.</param>
+/// <param name="Tiled">True for a small tile meant to repeat across a larger rectangle.</param>
+public sealed record SpriteInfo(string Id, int Width, int Height, bool Tiled = false);
+
+/// <summary>Every picture of the play scene. The scene builder uses these ids; the painter paints each one.</summary>
+public static class Sprites
+{
+    // Plain shapes, tinted by the image colour.
+    public const string White = "white";
+    public const string RoundRect = "round_rect";
+    public const string Circle = "circle";
+
+    // Backgrounds.
+    public const string SkyBackground = "sky_bg";
+    public const string SeaTile = "sea_tile";
+    public const string WaveTile = "wave_tile";
+    public const string SparkleTile = "sparkle_tile";
+
+    // Title and loading.
+    public const string Logo = "logo";
+    public const string TitleBanner = "title_banner";
+    public const string ButtonGreen = "button_green";
+    public const string ButtonBlue = "button_blue";
+    public const string ButtonOrange = "button_orange";
+    public const string ButtonPill = "button_pill";
+
+    // Map.
+    public const string IslandPrefix = "island_";
+    public const int IslandCount = 8;
+    public const string Cloud = "cloud";
+    public const string PathDot = "path_dot";
+    public const string LabelDisc = "label_disc";
+    public const string HelpBubble = "help_bubble";
+    public const string Key = "key";
+    public const string KeyCounter = "key_counter";
+    public const string IconBack = "icon_back";
+    public const string IconExit = "icon_exit";
+    public const string IconChart = "icon_chart";
+    public const string IconStudio = "icon_studio";
+    public const string IconBook = "icon_book";
+    public const string IconPlus = "icon_plus";
+    public const string TapBurst = "tap_burst";
+
+    // Treasure boxes and dialogs.
+    public const string BoxOpen = "box_open";
+    public const string BoxClosed = "box_closed";
+    public const string BoxLocked = "box_locked";
+    public const string Panel = "panel";
+    public const string PanelWide = "panel_wide";
+    public const string ButtonYes = "button_yes";
+    public const string ButtonNo = "button_no";
+    public const string Dim = "dim";
+
+    public static string Island(int index) => IslandPrefix + index;
+
+    public static readonly IReadOnlyList<SpriteInfo> All = Build();
+
+    private static List<SpriteInfo> Build()
+    {
+        var list = new List<SpriteInfo>
+        {
+            new(White, 8, 8),
+            new(RoundRect, 200, 200),
+            new(Circle, 128, 128),
+            new(SkyBackground, 270, 480),
+            new(SeaTile, 540, 540, Tiled: true),
+            new(WaveTile, 540, 540, Tiled: true),
+            new(SparkleTile, 540, 540, Tiled: true),
+            new(Logo, 420, 420),
+            new(TitleBanner, 960, 520),
+            new(ButtonGreen, 460, 170),
+            new(ButtonBlue, 460, 170),
+            new(ButtonOrange, 460, 170),
+            new(ButtonPill, 360, 96),
+            new(Cloud, 620, 460),
+            new(PathDot, 64, 64),
+            new(LabelDisc, 120, 120),
+            new(HelpBubble, 760, 300),
+            new(Key, 130, 130),
+            new(KeyCounter, 320, 140),
+            new(IconBack, 150, 150),
+            new(IconExit, 150, 150),
+            new(IconChart, 150, 150),
+            new(IconStudio, 150, 150),
+            new(IconBook, 150, 150),
+            new(IconPlus, 80, 80),
+            new(TapBurst, 360, 360),
+            new(BoxOpen, 300, 280),
+            new(BoxClosed, 300, 280),
+            new(BoxLocked, 300, 280),
+            new(Panel, 900, 760),
+            new(PanelWide, 980, 1300),
+            new(ButtonYes, 240, 170),
+            new(ButtonNo, 240, 170),
+            new(Dim, 8, 8),
+        };
+        for (var i = 0; i < IslandCount; i++)
+        {
+            list.Add(new SpriteInfo(Island(i), 620, 480));
+        }
+
+        return list;
+    }
+}
