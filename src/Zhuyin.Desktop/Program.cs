@@ -1,1 +1,24 @@
-﻿Console.WriteLine("Hello, World!");
+using Zhuyin.Desktop;
+
+CommandLine options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (FormatException ex)
+{
+    Console.Error.WriteLine(ex.Message);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+if (options.Help)
+{
+    Console.Out.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+using var services = new DesktopServices(initialScale: 0.5f);
+using var game = new DesktopGame(services, options);
+game.Run();
+return 0;

@@ -57,8 +57,6 @@ internal static class Palette
     public static readonly SKColor StoneDark = new(0x6E, 0x73, 0x82);
     public static readonly SKColor Steel = new(0x8B, 0x90, 0x9C);
 
-    public static SKColor WithAlpha(SKColor color, byte alpha) => color.WithAlpha(alpha);
-
     /// <summary>Mixes two colours; t = 0 gives a, t = 1 gives b.</summary>
     public static SKColor Mix(SKColor a, SKColor b, float t)
     {

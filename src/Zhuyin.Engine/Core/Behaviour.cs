@@ -28,17 +28,17 @@ public abstract class Behaviour
     public FrameContext Frame => Scene.Frame;
 
     /// <summary>Runs once, before the first update in which the node is active.</summary>
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
     /// <summary>Runs every frame while the node is active and the behaviour enabled.</summary>
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
     /// <summary>Runs once when the node is destroyed.</summary>
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
@@ -46,6 +46,10 @@ public abstract class Behaviour
     public FrameTask StartTask(IEnumerator<Wait> routine) => Scene.Tasks.Start(this, routine);
 
     public void StopAllTasks() => Node.Scene?.Tasks.StopAll(this);
+
+    internal void InvokeStart() => Start();
+
+    internal void InvokeUpdate() => Update();
 
     internal void NotifyDestroyed()
     {

@@ -322,10 +322,10 @@ public sealed class Node
         }
     }
 
-    /// <summary>Destroys this node after <paramref name="seconds"/> of frame time.</summary>
+    /// <summary>Destroys this node after <paramref name="seconds"/> of frame time, counted like <see cref="Tasks.Wait.ForSeconds"/>.</summary>
     public void Destroy(float seconds)
     {
-        if (Scene is { } scene)
+        if (seconds > 0 && Scene is { } scene)
         {
             scene.QueueDestroy(this, seconds);
         }
@@ -333,6 +333,12 @@ public sealed class Node
         {
             Destroy();
         }
+    }
+
+    internal void DestroyImmediately()
+    {
+        IsDestroyed = true;
+        Detach();
     }
 
     internal void Detach()

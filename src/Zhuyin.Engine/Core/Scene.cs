@@ -7,7 +7,7 @@ namespace Zhuyin.Engine.Core;
 public sealed class Scene
 {
     private readonly List<Behaviour> _updateList = new();
-    private readonly List<(Node Node, float Seconds)> _delayedDestroy = new();
+    private readonly List<(Node Node, float Seconds, long Frame)> _delayedDestroy = new();
     private readonly List<Node> _destroyQueue = new();
 
     public Scene(string name, GameServices services, IRandom random)
@@ -16,6 +16,7 @@ public sealed class Scene
         Root = new Node(name) { OwnerScene = this };
         Frame = new FrameContext(services, random);
         Pointer = new PointerRouter(this);
+        Tasks = new TaskRunner(() => Frame.FrameCount);
     }
 
     public string Name { get; }
@@ -29,7 +30,7 @@ public sealed class Scene
     /// <summary>The manager that loaded this scene; behaviours load the next scene through it.</summary>
     public Scenes.SceneManager? Manager { get; internal set; }
 
-    internal TaskRunner Tasks { get; } = new();
+    internal TaskRunner Tasks { get; }
 
     public int RunningTaskCount => Tasks.Count;
 
@@ -47,7 +48,16 @@ public sealed class Scene
 
     internal void QueueDestroy(Node node) => _destroyQueue.Add(node);
 
-    internal void QueueDestroy(Node node, float seconds) => _delayedDestroy.Add((node, seconds));
+    /// <summary>Ends the scene when another replaces it: every behaviour gets OnDestroy at once and its tasks end.</summary>
+    internal void Unload()
+    {
+        _delayedDestroy.Clear();
+        _destroyQueue.Clear();
+        Root.DestroyImmediately();
+    }
+
+    /// <summary>A request made during a frame counts down from the next frame: this frame's time had passed before it.</summary>
+    internal void QueueDestroy(Node node, float seconds) => _delayedDestroy.Add((node, seconds, Frame.FrameCount));
 
     private void RunUpdates()
     {
@@ -63,14 +73,14 @@ public sealed class Scene
             if (!b.Started)
             {
                 b.Started = true;
-                b.Start();
+                b.InvokeStart();
                 if (!b.Enabled || !b.Node.ActiveInHierarchy)
                 {
                     continue;
                 }
             }
 
-            b.Update();
+            b.InvokeUpdate();
         }
     }
 
@@ -100,7 +110,12 @@ public sealed class Scene
     {
         for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
         {
-            var (node, seconds) = _delayedDestroy[i];
+            var (node, seconds, frame) = _delayedDestroy[i];
+            if (frame == Frame.FrameCount)
+            {
+                continue;
+            }
+
             seconds -= Frame.DeltaTime;
             if (seconds <= 0)
             {
@@ -109,7 +124,7 @@ public sealed class Scene
             }
             else
             {
-                _delayedDestroy[i] = (node, seconds);
+                _delayedDestroy[i] = (node, seconds, frame);
             }
         }
 

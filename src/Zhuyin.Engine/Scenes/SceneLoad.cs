@@ -7,6 +7,7 @@ namespace Zhuyin.Engine.Scenes;
 public sealed class SceneLoad
 {
     private volatile float _work;
+    private volatile Exception? _error;
 
     internal SceneLoad(string name) => Name = name;
 
@@ -20,7 +21,11 @@ public sealed class SceneLoad
     public float Progress => IsDone ? 1f : 0.9f * _work;
 
     /// <summary>Set when building failed; the load then never completes.</summary>
-    public Exception? Error { get; internal set; }
+    public Exception? Error
+    {
+        get => _error;
+        internal set => _error = value;
+    }
 
     internal bool WorkFinished => _work >= 1f;
 

@@ -26,7 +26,7 @@ public sealed class SceneManager
 
     public void Register(ISceneFactory factory) => _factories[factory.Name] = factory;
 
-    /// <summary>Builds the scene on this thread and makes it current.</summary>
+    /// <summary>Builds the scene on this thread and makes it current; the scene it replaces is destroyed.</summary>
     public Scene Load(string name)
     {
         var factory = Factory(name);
@@ -58,8 +58,8 @@ public sealed class SceneManager
             }
             catch (Exception ex)
             {
-                load.Error = ex;
                 _services.Log.Error($"Loading scene {name} failed: {ex}");
+                load.Error = ex;
             }
         });
         return load;
@@ -83,7 +83,9 @@ public sealed class SceneManager
 
     private void Activate(Scene scene)
     {
+        var previous = Current;
         Current = scene;
+        previous?.Unload();
         Activated?.Invoke(scene);
     }
 }

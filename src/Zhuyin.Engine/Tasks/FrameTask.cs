@@ -8,11 +8,15 @@ public sealed class FrameTask
     private readonly IEnumerator<Wait> _routine;
     private float _waitLeft;
 
-    internal FrameTask(Behaviour owner, IEnumerator<Wait> routine)
+    internal FrameTask(Behaviour owner, IEnumerator<Wait> routine, long startFrame)
     {
         Owner = owner;
         _routine = routine;
+        StartFrame = startFrame;
     }
+
+    /// <summary>The frame count when the task started; its wait counts from the next frame.</summary>
+    internal long StartFrame { get; }
 
     public Behaviour Owner { get; }
 

@@ -4,18 +4,23 @@ namespace Zhuyin.Engine.Tasks;
 
 /// <summary>
 /// Steps frame tasks once per frame, after the behaviours' updates. A new task runs its first step right away,
-/// up to its first wait; later steps come after its wait. A task whose owner's node is inactive or destroyed is dropped.
+/// up to its first wait; its wait counts from the next frame that begins after it started (a task started during
+/// frame N resumes at N+1 at the earliest, one started between frames in the very next frame). A task whose owner's
+/// node is inactive or destroyed is dropped.
 /// </summary>
 internal sealed class TaskRunner
 {
     private readonly List<FrameTask> _tasks = new();
     private readonly List<FrameTask> _started = new();
+    private readonly Func<long> _currentFrame;
+
+    public TaskRunner(Func<long> currentFrame) => _currentFrame = currentFrame;
 
     public int Count => _tasks.Count + _started.Count;
 
     public FrameTask Start(Behaviour owner, IEnumerator<Wait> routine)
     {
-        var task = new FrameTask(owner, routine);
+        var task = new FrameTask(owner, routine, _currentFrame());
         if (!task.Step(0, firstStep: true))
         {
             return task;
@@ -27,6 +32,18 @@ internal sealed class TaskRunner
 
     public void Step(float deltaTime)
     {
+        var frame = _currentFrame();
+        _started.RemoveAll(t =>
+        {
+            if (t.StartFrame >= frame)
+            {
+                return false;
+            }
+
+            _tasks.Add(t);
+            return true;
+        });
+
         for (var i = 0; i < _tasks.Count; i++)
         {
             var t = _tasks[i];
@@ -60,5 +77,5 @@ internal sealed class TaskRunner
         }
     }
 
-    private static bool OwnerAlive(FrameTask t) => t.Owner.Node is { } n && n.ActiveInHierarchy && t.Owner.Enabled;
+    private static bool OwnerAlive(FrameTask t) => t.Owner.Node is { } n && n.ActiveInHierarchy;
 }

@@ -47,7 +47,7 @@ public sealed class AudioPlayer : Behaviour
 
     public void Stop() => _voice?.Stop();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnStart)
         {
@@ -55,7 +55,7 @@ public sealed class AudioPlayer : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         _voice?.Dispose();
         _voice = null;

@@ -74,7 +74,7 @@ public sealed class ParticleBurst : Behaviour
         _alive = Count;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnStart)
         {
@@ -82,7 +82,7 @@ public sealed class ParticleBurst : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Frame.DeltaTime;
         var drag = MathF.Pow(0.2f, dt);

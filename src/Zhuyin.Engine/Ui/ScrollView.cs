@@ -108,7 +108,7 @@ public sealed class ScrollView : Behaviour, IPointerDownHandler, IBeginDragHandl
 
     public void OnEndDrag(PointerEvent e) => _dragging = false;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Content is null)
         {

@@ -1,0 +1,39 @@
+# Shared by run.sh and test.sh: installs what the game and its tests need, when it is missing.
+# shellcheck shell=bash
+
+APT_PACKAGES=(espeak-ng fonts-noto-cjk xvfb xauth libgl1-mesa-dri sox)
+
+as_root() {
+  if [ "$(id -u)" -eq 0 ]; then
+    "$@"
+  elif command -v sudo >/dev/null 2>&1; then
+    sudo "$@"
+  else
+    echo "Need root rights to run: $* (no sudo found). Install these packages yourself: ${APT_PACKAGES[*]}" >&2
+    return 1
+  fi
+}
+
+install_missing() {
+  local missing=()
+  local p
+  for p in "${APT_PACKAGES[@]}"; do
+    dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
+  done
+  if ! command -v dotnet >/dev/null 2>&1; then
+    missing+=(dotnet-sdk-10.0)
+  fi
+  if [ "${#missing[@]}" -eq 0 ]; then
+    return 0
+  fi
+  if ! command -v apt-get >/dev/null 2>&1; then
+    echo "These are missing and there is no apt-get to install them: ${missing[*]}" >&2
+    return 1
+  fi
+  echo "Installing: ${missing[*]}" >&2
+  as_root apt-get update -qq || return 1
+  if ! as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" >/dev/null; then
+    echo "Could not install: ${missing[*]}. The .NET 10 SDK comes from Microsoft's packages if your distribution lacks it." >&2
+    return 1
+  fi
+}

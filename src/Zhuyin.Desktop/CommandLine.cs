@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace Zhuyin.Desktop;
+
+/// <summary>The game's command-line options.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: zhuyin-islands [options]
+
+        A game that teaches young children the 37 Zhuyin (bopomofo) symbols.
+
+        Options:
+          --help                     show this text and exit
+          --capture FILE             write a PNG of the window to FILE ...
+          --capture-after SECONDS    ... once SECONDS have passed since start (default 3)
+          --quit-after SECONDS       quit cleanly after SECONDS
+          --dump-scene FILE          keep FILE updated (about twice a second) with a JSON list of the visible nodes
+          --size WIDTHxHEIGHT        open the window at this size in pixels
+          --stats                    print frame-time statistics when the game ends
+        """;
+
+    public bool Help { get; init; }
+
+    public string? CapturePath { get; init; }
+
+    public double CaptureAfter { get; init; } = 3;
+
+    public double? QuitAfter { get; init; }
+
+    public string? DumpScenePath { get; init; }
+
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public bool Stats { get; init; }
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user on a mistake.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{arg} needs a value.");
+            result = arg switch
+            {
+                "--help" or "-h" => result with { Help = true },
+                "--capture" => result with { CapturePath = Value() },
+                "--capture-after" => result with { CaptureAfter = Seconds(arg, Value()) },
+                "--quit-after" => result with { QuitAfter = Seconds(arg, Value()) },
+                "--dump-scene" => result with { DumpScenePath = Value() },
+                "--size" => result with { WindowSize = Size(Value()) },
+                "--stats" => result with { Stats = true },
+                _ => throw new FormatException($"Unknown option {arg}."),
+            };
+        }
+
+        return result;
+    }
+
+    private static double Seconds(string option, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s)
+            ? s
+            : throw new FormatException($"{option} needs a number of seconds, not '{value}'.");
+
+    private static (int, int) Size(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 64 && h >= 64 && w <= 16384 && h <= 16384)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException($"--size needs WIDTHxHEIGHT in pixels (64 to 16384), not '{value}'.");
+    }
+}

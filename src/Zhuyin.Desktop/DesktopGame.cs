@@ -1,0 +1,269 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using SkiaSharp;
+using Zhuyin.Desktop.Diagnostics;
+using Zhuyin.Desktop.Rendering;
+using Zhuyin.Engine.Core;
+using Zhuyin.Engine.Input;
+using Zhuyin.Engine.Scenes;
+using XKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Zhuyin.Desktop;
+
+/// <summary>
+/// The window: runs the scene loop once per frame (input, game logic, preference flush, scene swap), draws the
+/// scene letterboxed at window resolution, and serves captures, scene dumps and timed quits for scripted runs.
+/// </summary>
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    private static readonly (XKeys Xna, Key Key)[] KeyMap =
+    {
+        (XKeys.A, Key.A), (XKeys.Enter, Key.Enter), (XKeys.Escape, Key.Escape), (XKeys.Space, Key.Space),
+        (XKeys.Left, Key.Left), (XKeys.Right, Key.Right), (XKeys.Up, Key.Up), (XKeys.Down, Key.Down),
+        (XKeys.D0, Key.D0), (XKeys.D1, Key.D1), (XKeys.D2, Key.D2), (XKeys.D3, Key.D3), (XKeys.D4, Key.D4),
+        (XKeys.D5, Key.D5), (XKeys.D6, Key.D6), (XKeys.D7, Key.D7), (XKeys.D8, Key.D8), (XKeys.D9, Key.D9),
+    };
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DesktopServices _services;
+    private readonly CommandLine _options;
+    private readonly InputFrame _input = new();
+    private readonly FrameStats _stats = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Stopwatch _frameWatch = new();
+    private SceneManager _scenes = null!;
+    private SceneRenderer _renderer = null!;
+    private KeyboardState _previousKeys;
+    private bool _mouseWasDown;
+    private Microsoft.Xna.Framework.Point _lastMouse;
+    private string? _pendingCapture;
+    private bool _timedCaptureDone;
+    private double _nextDump;
+    private double _updateMs;
+    private bool _playFrameReported;
+
+    public DesktopGame(DesktopServices services, CommandLine options)
+    {
+        _services = services;
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = true,
+            PreferMultiSampling = false,
+        };
+        var (w, h) = options.WindowSize ?? InitialSize();
+        _graphics.PreferredBackBufferWidth = w;
+        _graphics.PreferredBackBufferHeight = h;
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        InactiveSleepTime = TimeSpan.Zero;
+        Window.AllowUserResizing = true;
+        Window.Title = services.WindowTitle;
+        Window.ClientSizeChanged += (_, _) => OnResize();
+        services.Platform.CaptureHandler = path => _pendingCapture = path;
+        services.Platform.QuitHandler = Exit;
+    }
+
+    /// <summary>Portrait, about 90 % of the screen's height.</summary>
+    private static (int, int) InitialSize()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var h = Math.Max(480, (int)(mode.Height * 0.9));
+        var w = (int)(h * Letterbox.CanvasWidth / Letterbox.CanvasHeight);
+        if (w > mode.Width)
+        {
+            w = (int)(mode.Width * 0.9);
+            h = (int)(w * Letterbox.CanvasHeight / Letterbox.CanvasWidth);
+        }
+
+        return (w, h);
+    }
+
+    private Letterbox Box => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _services.Sprites.Device = GraphicsDevice;
+        _services.Sprites.UseScale(Box.Scale);
+        _renderer = new SceneRenderer(_services.Sprites, _services.TextCache);
+        _scenes = new SceneManager(_services.Game, () => new SeededRandom());
+        foreach (var factory in _services.SceneFactories)
+        {
+            _scenes.Register(factory);
+        }
+
+        _scenes.Activated += scene => _services.Log.Info($"Scene {scene.Name} is running.");
+        var first = _services.SceneFactories[0];
+        _services.Sprites.Prepare(first.SpriteIds, _ => { });
+        _scenes.Load(first.Name);
+    }
+
+    private void OnResize()
+    {
+        var w = Window.ClientBounds.Width;
+        var h = Window.ClientBounds.Height;
+        if (w > 0 && h > 0 && (w != _graphics.PreferredBackBufferWidth || h != _graphics.PreferredBackBufferHeight))
+        {
+            _graphics.PreferredBackBufferWidth = w;
+            _graphics.PreferredBackBufferHeight = h;
+            _graphics.ApplyChanges();
+        }
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        _frameWatch.Restart();
+        ReadInput();
+        var scene = _scenes.Current!;
+        scene.Step((float)gameTime.ElapsedGameTime.TotalSeconds, _input);
+        _input.Clear();
+        _services.AfterFrame();
+        _scenes.Update();
+        _services.Sprites.Update(Box.Scale);
+        RunScriptedOptions();
+        _updateMs = _frameWatch.Elapsed.TotalMilliseconds;
+        base.Update(gameTime);
+    }
+
+    private void ReadInput()
+    {
+        var keys = Keyboard.GetState();
+        foreach (var (xna, key) in KeyMap)
+        {
+            if (keys.IsKeyDown(xna) && !_previousKeys.IsKeyDown(xna))
+            {
+                _input.AddKey(key);
+            }
+        }
+
+        if (keys.IsKeyDown(XKeys.F11) && !_previousKeys.IsKeyDown(XKeys.F11))
+        {
+            _graphics.ToggleFullScreen();
+        }
+
+        _previousKeys = keys;
+        var mouse = Mouse.GetState();
+        var down = mouse.LeftButton == ButtonState.Pressed;
+        var box = Box;
+        var canvas = box.ToCanvas(new System.Numerics.Vector2(mouse.X, mouse.Y));
+        if (down && !_mouseWasDown)
+        {
+            // A press in the bars beside the canvas, or outside the window, is not a touch of the game.
+            var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < box.WindowWidth && mouse.Y < box.WindowHeight;
+            if (!inside || !box.ContainsCanvasPoint(canvas))
+            {
+                return;
+            }
+
+            _input.AddPointer(PointerAction.Down, canvas);
+            _mouseWasDown = true;
+        }
+        else if (!down && _mouseWasDown)
+        {
+            _input.AddPointer(PointerAction.Up, canvas);
+            _mouseWasDown = false;
+        }
+        else if (_mouseWasDown && mouse.Position != _lastMouse)
+        {
+            _input.AddPointer(PointerAction.Move, canvas);
+        }
+
+        _lastMouse = mouse.Position;
+    }
+
+    private void RunScriptedOptions()
+    {
+        var t = _clock.Elapsed.TotalSeconds;
+        if (_options.CapturePath is { } capture && !_timedCaptureDone && t >= _options.CaptureAfter)
+        {
+            _timedCaptureDone = true;
+            _pendingCapture = capture;
+        }
+
+        if (_options.DumpScenePath is { } dump && t >= _nextDump)
+        {
+            _nextDump = t + 0.5;
+            try
+            {
+                SceneDump.Write(dump, _scenes.Current!, Box);
+            }
+            catch (IOException ex)
+            {
+                _services.Log.Error($"Scene dump failed: {ex.Message}");
+            }
+        }
+
+        if (_options.QuitAfter is { } quit && t >= quit && _pendingCapture is null)
+        {
+            Exit();
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        _frameWatch.Restart();
+        var box = Box;
+        _renderer.Draw(GraphicsDevice, _scenes.Current!, box);
+        if (_pendingCapture is { } path)
+        {
+            _pendingCapture = null;
+            Capture(path, box);
+        }
+
+        _stats.Add(_updateMs, _frameWatch.Elapsed.TotalMilliseconds);
+        base.Draw(gameTime);
+        if (!_playFrameReported && _scenes.Current!.Name == Zhuyin.Game.Core.LoadingTitle.PlaySceneName)
+        {
+            _playFrameReported = true;
+            _services.Log.Info($"First frame of the play scene at {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after process start.");
+            if (Environment.GetEnvironmentVariable("ZHUYIN_STARTUP_MARKER") == "1")
+            {
+                Console.Out.WriteLine("startup-marker: play scene first frame");
+                Console.Out.Flush();
+            }
+        }
+    }
+
+    private void Capture(string path, Letterbox box)
+    {
+        try
+        {
+            var pixels = new byte[box.WindowWidth * box.WindowHeight * 4];
+            GraphicsDevice.GetBackBufferData(pixels);
+            var info = new SKImageInfo(box.WindowWidth, box.WindowHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var bitmap = new SKBitmap(info);
+            System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
+            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            Directory.CreateDirectory(folder);
+            var temp = path + ".tmp";
+            using (var file = File.Create(temp))
+            {
+                data.SaveTo(file);
+            }
+
+            File.Move(temp, path, overwrite: true);
+            _services.Log.Info($"Captured the window to {path}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            _services.Log.Error($"Capture to {path} failed: {ex.Message}");
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _services.AfterFrame();
+        if (_options.Stats)
+        {
+            Console.Out.WriteLine(_stats.Summary());
+        }
+
+        _services.Log.Info(_stats.Summary());
+        base.OnExiting(sender, args);
+    }
+}

@@ -1,0 +1,82 @@
+using Zhuyin.Desktop.Ads;
+using Zhuyin.Desktop.Audio;
+using Zhuyin.Desktop.Platform;
+using Zhuyin.Desktop.Rendering;
+using Zhuyin.Desktop.Speech;
+using Zhuyin.Desktop.Text;
+using Zhuyin.Engine.Core;
+using Zhuyin.Engine.Scenes;
+using Zhuyin.Game.Core;
+using Zhuyin.Game.Language;
+using Zhuyin.Game.Scene;
+
+namespace Zhuyin.Desktop;
+
+/// <summary>Everything the desktop host provides, made once at start-up.</summary>
+public sealed class DesktopServices : IDisposable
+{
+    private readonly FileLog _log;
+    private readonly JsonPreferenceStore _preferences;
+    private readonly EspeakSpeech _speech;
+    private readonly LocalAdvertising _ads;
+    private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
+
+    public DesktopServices(float initialScale)
+    {
+        var dataFolder = DesktopPaths.DataFolder;
+        _log = new FileLog(DesktopPaths.LogFile);
+        _preferences = new JsonPreferenceStore(DesktopPaths.PreferencesFile, _log);
+        var language = SessionLanguage.Detect(Environment.GetEnvironmentVariable);
+        Platform = new DesktopPlatform(_log, language, dataFolder, BuildSettings.WebAddresses);
+        var audio = new OpenAlAudioDevice(_log);
+        _speech = new EspeakSpeech(audio, _log, TalkStringTable.TextsByCulture());
+        _ads = new LocalAdvertising { FailLoads = Environment.GetEnvironmentVariable("ZHUYIN_ADS_FAIL") == "1" };
+        Sprites = new SpriteStore(_log, initialScale);
+        TextCache = new TextCache(new TextRasterizer());
+        GamePlatform.Install(_preferences, _log, language);
+        Game = new GameServices
+        {
+            Preferences = _preferences,
+            Log = _log,
+            Platform = Platform,
+            Audio = audio,
+            Speech = _speech,
+            Advertising = _ads,
+            Assets = Sprites,
+        };
+        SceneFactories = new ISceneFactory[] { new LoadingSceneFactory(), new PlaySceneFactory(new SymbolRecordings(_log).Clips) };
+        WindowTitle = TalkStringTable.Get(TalkStringTable.Create(), 2, 0) ?? "Zhuyin";
+    }
+
+    public GameServices Game { get; }
+
+    public DesktopPlatform Platform { get; }
+
+    public SpriteStore Sprites { get; }
+
+    public TextCache TextCache { get; }
+
+    public Engine.Services.ILog Log => _log;
+
+    /// <summary>The first one is the scene the game opens with.</summary>
+    public IReadOnlyList<ISceneFactory> SceneFactories { get; }
+
+    public string WindowTitle { get; }
+
+    /// <summary>Runs after every frame's game logic, on the main thread: saves changes, starts ready speech, delivers advert events.</summary>
+    public void AfterFrame()
+    {
+        _preferences.Flush();
+        _speech.Update();
+        _ads.Update(_frameClock.Elapsed.TotalSeconds);
+        _frameClock.Restart();
+    }
+
+    public void Dispose()
+    {
+        _preferences.Flush();
+        Sprites.Dispose();
+        TextCache.Dispose();
+        _log.Dispose();
+    }
+}

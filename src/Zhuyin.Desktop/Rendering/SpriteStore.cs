@@ -1,0 +1,174 @@
+using System.Collections.Concurrent;
+using Microsoft.Xna.Framework.Graphics;
+using SkiaSharp;
+using Zhuyin.Desktop.Art;
+using Zhuyin.Engine.Core;
+using Zhuyin.Engine.Services;
+using Zhuyin.Game.Scene;
+
+namespace Zhuyin.Desktop.Rendering;
+
+/// <summary>
+/// The scene's pictures: painted with Skia off the main thread at the window's current scale, uploaded to the GPU
+/// on the main thread when first drawn. When the window's scale moves far from the painted one, the pictures are
+/// painted again in the background and swapped in when ready, so they stay sharp.
+/// </summary>
+public sealed class SpriteStore : IAssetPreparer, IDisposable
+{
+    private readonly ConcurrentDictionary<string, SKBitmap> _bitmaps = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteInfo> _info;
+    private readonly ILog _log;
+    private volatile float _paintScale;
+    private Task? _repaint;
+    private ConcurrentDictionary<string, SKBitmap>? _repainted;
+    private float _repaintScale;
+
+    public SpriteStore(ILog log, float initialScale)
+    {
+        _log = log;
+        _paintScale = ClampScale(initialScale);
+        _info = Sprites.All.ToDictionary(s => s.Id, StringComparer.Ordinal);
+    }
+
+    /// <summary>Window pixels per canvas unit that the pictures were painted for.</summary>
+    public float PaintScale => _paintScale;
+
+    public GraphicsDevice? Device { get; set; }
+
+    /// <summary>Sets the scale to paint at, before anything has been painted.</summary>
+    public void UseScale(float windowScale)
+    {
+        if (_bitmaps.IsEmpty)
+        {
+            _paintScale = ClampScale(windowScale);
+        }
+    }
+
+    public void Prepare(IReadOnlyList<string> spriteIds, Action<float> progress)
+    {
+        var done = 0;
+        var scale = _paintScale;
+        Parallel.ForEach(spriteIds, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, id =>
+        {
+            if (Paint(id, scale) is { } bitmap)
+            {
+                _bitmaps[id] = bitmap;
+            }
+
+            progress((float)Interlocked.Increment(ref done) / spriteIds.Count);
+        });
+    }
+
+    public SpriteInfo? Info(string id) => _info.GetValueOrDefault(id);
+
+    /// <summary>The texture of a picture, uploading it first if needed; null for an unknown or unpainted one.</summary>
+    public Texture2D? Texture(string id)
+    {
+        if (_textures.TryGetValue(id, out var texture))
+        {
+            return texture;
+        }
+
+        if (Device is null || !_bitmaps.TryGetValue(id, out var bitmap))
+        {
+            if (Device is not null && _info.ContainsKey(id) && Paint(id, _paintScale) is { } late)
+            {
+                _bitmaps[id] = late;
+                return Texture(id);
+            }
+
+            return null;
+        }
+
+        texture = Upload(Device, bitmap);
+        _textures[id] = texture;
+        return texture;
+    }
+
+    /// <summary>Called once per frame on the main thread with the window's scale.</summary>
+    public void Update(float windowScale)
+    {
+        if (_repaint is { IsCompleted: true } && _repainted is { } fresh)
+        {
+            foreach (var t in _textures.Values)
+            {
+                t.Dispose();
+            }
+
+            _textures.Clear();
+            foreach (var (id, bmp) in fresh)
+            {
+                if (_bitmaps.TryGetValue(id, out var old))
+                {
+                    old.Dispose();
+                }
+
+                _bitmaps[id] = bmp;
+            }
+
+            _paintScale = _repaintScale;
+            _repaint = null;
+            _repainted = null;
+        }
+
+        var wanted = ClampScale(windowScale);
+        var ratio = wanted / _paintScale;
+        if (_repaint is null && !_bitmaps.IsEmpty && (ratio > 1.2f || ratio < 0.7f))
+        {
+            var ids = _bitmaps.Keys.ToArray();
+            var target = new ConcurrentDictionary<string, SKBitmap>(StringComparer.Ordinal);
+            _repainted = target;
+            _repaintScale = wanted;
+            _repaint = Task.Run(() => Parallel.ForEach(ids, id =>
+            {
+                if (Paint(id, wanted) is { } b)
+                {
+                    target[id] = b;
+                }
+            }));
+        }
+    }
+
+    private SKBitmap? Paint(string id, float scale)
+    {
+        if (!_info.TryGetValue(id, out var info))
+        {
+            _log.Error($"No painter for the picture '{id}'.");
+            return null;
+        }
+
+        try
+        {
+            return ArtPainter.Paint(info, scale);
+        }
+        catch (Exception ex)
+        {
+            _log.Error($"Painting '{id}' failed: {ex.Message}");
+            return null;
+        }
+    }
+
+    internal static Texture2D Upload(GraphicsDevice device, SKBitmap bitmap)
+    {
+        var texture = new Texture2D(device, bitmap.Width, bitmap.Height, false, SurfaceFormat.Color);
+        var bytes = bitmap.GetPixelSpan();
+        texture.SetData(bytes.ToArray());
+        return texture;
+    }
+
+    private static float ClampScale(float s) => Math.Clamp(s, 0.2f, 2f);
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values)
+        {
+            t.Dispose();
+        }
+
+        foreach (var b in _bitmaps.Values)
+        {
+            b.Dispose();
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using Microsoft.Xna.Framework.Graphics;
+using Zhuyin.Desktop.Text;
+
+namespace Zhuyin.Desktop.Rendering;
+
+/// <summary>
+/// Texts rasterised by Skia at their on-screen pixel size, kept as textures and reused while they are drawn.
+/// Colour is a tint, so recolouring a text costs nothing; entries unused for a while are dropped.
+/// </summary>
+public sealed class TextCache : IDisposable
+{
+    private const int KeepFrames = 300;
+    private const int SoftLimit = 256;
+
+    private readonly Dictionary<TextRequest, Entry> _entries = new();
+    private readonly List<TextRequest> _stale = new();
+    private readonly TextRasterizer _rasterizer;
+    private long _frame;
+
+    public TextCache(TextRasterizer rasterizer) => _rasterizer = rasterizer;
+
+    public int Count => _entries.Count;
+
+    public sealed class Entry
+    {
+        public required Texture2D Fill { get; init; }
+
+        public Texture2D? Outline { get; init; }
+
+        public int Width { get; init; }
+
+        public int Height { get; init; }
+
+        public long LastUsed { get; set; }
+    }
+
+    public Entry Get(GraphicsDevice device, TextRequest request)
+    {
+        if (!_entries.TryGetValue(request, out var entry))
+        {
+            using var image = _rasterizer.Rasterize(request);
+            entry = new Entry
+            {
+                Fill = SpriteStore.Upload(device, image.Fill),
+                Outline = image.Outline is { } o ? SpriteStore.Upload(device, o) : null,
+                Width = image.Width,
+                Height = image.Height,
+            };
+            _entries[request] = entry;
+        }
+
+        entry.LastUsed = _frame;
+        return entry;
+    }
+
+    /// <summary>Called once per frame: drops textures nobody drew for a while once the cache has grown.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_entries.Count <= SoftLimit)
+        {
+            return;
+        }
+
+        _stale.Clear();
+        foreach (var (key, e) in _entries)
+        {
+            if (_frame - e.LastUsed > KeepFrames)
+            {
+                _stale.Add(key);
+            }
+        }
+
+        foreach (var key in _stale)
+        {
+            var e = _entries[key];
+            e.Fill.Dispose();
+            e.Outline?.Dispose();
+            _entries.Remove(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values)
+        {
+            e.Fill.Dispose();
+            e.Outline?.Dispose();
+        }
+
+        _entries.Clear();
+    }
+}

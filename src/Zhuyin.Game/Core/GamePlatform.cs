@@ -1,0 +1,24 @@
+using Zhuyin.Engine.Services;
+
+namespace Zhuyin.Game.Core;
+
+/// <summary>
+/// The platform services the process-wide game state uses. The host installs them once at start-up, before any
+/// scene runs; until then an in-memory store and log stand in.
+/// </summary>
+public static class GamePlatform
+{
+    public static IPreferenceStore Preferences { get; private set; } = new MemoryPreferenceStore();
+
+    public static ILog Log { get; private set; } = new MemoryLog();
+
+    /// <summary>The desktop session's language as a culture name, such as "zh-TW"; empty when unknown.</summary>
+    public static string SystemLanguage { get; private set; } = "";
+
+    public static void Install(IPreferenceStore preferences, ILog log, string systemLanguage)
+    {
+        Preferences = preferences;
+        Log = log;
+        SystemLanguage = systemLanguage;
+    }
+}

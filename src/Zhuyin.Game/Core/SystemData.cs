@@ -1,0 +1,147 @@
+using System.Globalization;
+using Zhuyin.Game.Activities;
+using Zhuyin.Game.Map;
+
+namespace Zhuyin.Game.Core;
+
+/// <summary>
+/// The one record of game state for the whole process: the three persisted values (highest level, language,
+/// keys), the player's current choice on the map, the jewel board's layout numbers, and the pages that show the
+/// key count. Reached as <see cref="SystemBase.Inst"/>.
+/// </summary>
+public sealed class SystemData
+{
+    public const string MaxLevelKey = "MaxLevel";
+    public const string LanguageKey = "Language";
+    public const string NumberOfTimesKey = "NumberOfTimes";
+    public const string TavPassKey = "TavPass";
+
+    internal SystemData()
+    {
+    }
+
+    public float StartX { get; set; } = -460;
+
+    public float StartY { get; set; } = 128;
+
+    public float SizeX { get; set; } = 130;
+
+    public float SizeY { get; set; } = 130;
+
+    /// <summary>First level of the island last chosen on the map: island number times 3.</summary>
+    public int NowLevel { get; set; }
+
+    /// <summary>Which of the island's three treasure boxes was chosen: 0, 1 or 2.</summary>
+    public int GameSelect { get; set; }
+
+    /// <summary>Volume of a locked island's sound; nothing assigns it, so it stays 0.</summary>
+    public float Volume { get; set; }
+
+    public PlayModeEnum PlayMode { get; set; } = PlayModeEnum.Nothing;
+
+    public bool FirstMaxLevel { get; private set; } = true;
+
+    public int isMaxLevel { get; private set; }
+
+    public int m_LanguageNum { get; private set; }
+
+    /// <summary>Where the key count and the floating key-change text are shown; may be absent.</summary>
+    public Map.Map? MapObj { get; set; }
+
+    /// <summary>The second place that shows the key count; may be absent.</summary>
+    public JewelGame? JewelGameObj { get; set; }
+
+    public int isNumberOfTimes { get; private set; }
+
+    /// <summary>Starting count of every symbol counter of the jewel game.</summary>
+    public int GameSubMax { get; set; } = 10;
+
+    /// <summary>The furthest level the player may enter; read from the store on first use.</summary>
+    public int MaxLevel
+    {
+        get
+        {
+            if (FirstMaxLevel)
+            {
+                FirstMaxLevel = false;
+                isMaxLevel = GamePlatform.Preferences.GetInt(MaxLevelKey, 0);
+            }
+
+            return isMaxLevel;
+        }
+
+        set
+        {
+            isMaxLevel = value;
+            GamePlatform.Preferences.SetInt(MaxLevelKey, value);
+            GamePlatform.Preferences.Save();
+        }
+    }
+
+    public int LanguageNum
+    {
+        get => m_LanguageNum;
+        set
+        {
+            m_LanguageNum = value;
+            GamePlatform.Preferences.SetInt(LanguageKey, value);
+        }
+    }
+
+    /// <summary>The number of keys. Every change is stored and shown on the key counters.</summary>
+    public int NumberOfTimes
+    {
+        get => isNumberOfTimes;
+        set
+        {
+            var map = Present(MapObj);
+            if (value != isNumberOfTimes && map?.KeyChangeNumObj is { } upText)
+            {
+                upText.Open(value - isNumberOfTimes);
+            }
+
+            isNumberOfTimes = value;
+            GamePlatform.Preferences.SetInt(NumberOfTimesKey, value);
+            var shown = value.ToString(CultureInfo.InvariantCulture);
+            if (map?.KeyNumObj is { } mapCounter)
+            {
+                mapCounter.Value = shown;
+            }
+
+            if (Present(JewelGameObj)?.KeyNumObj is { } jewelCounter)
+            {
+                jewelCounter.Value = shown;
+            }
+        }
+    }
+
+    /// <summary>The stored language, or the desktop's language on a first run.</summary>
+    public void SetLanguage()
+    {
+        var prefs = GamePlatform.Preferences;
+        LanguageNum = prefs.HasKey(LanguageKey) ? prefs.GetInt(LanguageKey, 1) : GetSystemLanguage();
+    }
+
+    public int GetSystemLanguage() => LanguageIndexOf(GamePlatform.SystemLanguage);
+
+    /// <summary>Maps a culture name to a language index: Chinese (any) 0, Japanese 2, Korean 3, anything else 1.</summary>
+    public static int LanguageIndexOf(string culture)
+    {
+        var primary = culture.Split('-', '_')[0].ToLowerInvariant();
+        return primary switch
+        {
+            "zh" => 0,
+            "ja" => 2,
+            "ko" => 3,
+            _ => 1,
+        };
+    }
+
+    /// <summary>Called when the player picks an island; it has no effect.</summary>
+    public void SoundClickFunc()
+    {
+    }
+
+    private static T? Present<T>(T? page)
+        where T : Engine.Core.Behaviour => page is { Node.IsDestroyed: false } ? page : null;
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Zhuyin.Engine.Core;
+using Zhuyin.Engine.Ui;
+using Zhuyin.Game.Language;
+using Zhuyin.Game.Map;
+
+namespace Zhuyin.Game.Core;
+
+/// <summary>
+/// The title page: wires the process-wide state to the scene when it starts, lets the player choose the
+/// interface language, and starts the game once a Chinese voice is available.
+/// </summary>
+public sealed class TitleScript : PageBase
+{
+    public SpeekSound SpeekSoundObj { get; set; } = null!;
+
+    public AudioSrc AudioSrcObj { get; set; } = null!;
+
+    /// <summary>The warning shown when the game cannot start for want of a voice; hidden until then.</summary>
+    public Text SoundErrObj { get; set; } = null!;
+
+    public Map.Map MapObj { get; set; } = null!;
+
+    public Activities.JewelGame? JewelGameObj { get; set; }
+
+    public TalkString TalkStringObj { get; set; } = null!;
+
+    /// <summary>The language buttons, element i for language index i.</summary>
+    public Node[] LanguageTab { get; set; } = Array.Empty<Node>();
+
+    /// <summary>The page's labels, filled with interface texts 1, 2, 3 … in order.</summary>
+    public Text[] TextTab { get; set; } = Array.Empty<Text>();
+
+    public Text VTab { get; set; } = null!;
+
+    public BannerAdScript BannerObj { get; set; } = null!;
+
+    public RewardAdScript RewardAdObj { get; set; } = null!;
+
+    public bool AdInitFlg { get; private set; }
+
+    protected override void Start()
+    {
+        var system = SystemBase.Inst;
+        system.MapObj = MapObj;
+        system.JewelGameObj = JewelGameObj;
+        system.SetLanguage();
+        ShowLanguage();
+        Open();
+        VTab.Value = "A:" + CurrentBundleVersion.Android_version + " I:" + CurrentBundleVersion.Ios_version;
+        SoundSystem.Inst.Root = AudioSrcObj;
+        LanguageSystem.Inst.SetToneSound(AudioSrcObj.Tab, AudioSrcObj.HTab, AudioSrcObj.PTab);
+    }
+
+    protected override void Update()
+    {
+        BaseUpdate();
+        AdInit();
+    }
+
+    public void AdInit()
+    {
+        if (AdInitFlg)
+        {
+            return;
+        }
+
+        AdInitFlg = true;
+        Frame.Services.Advertising.Initialize(_ => { });
+        BannerObj.Init();
+        RewardAdObj.Init();
+        var prefs = GamePlatform.Preferences;
+        if (prefs.GetInt(SystemData.TavPassKey, 0) == BuildSettings.FirstRunSentinel)
+        {
+            SystemBase.Inst.NumberOfTimes = prefs.GetInt(SystemData.NumberOfTimesKey, 10);
+            return;
+        }
+
+        prefs.SetInt(SystemData.TavPassKey, BuildSettings.FirstRunSentinel);
+        SystemBase.Inst.NumberOfTimes = 10;
+        prefs.SetInt(SystemData.NumberOfTimesKey, SystemBase.Inst.NumberOfTimes);
+        prefs.Save();
+    }
+
+    public void ShowLanguage()
+    {
+        var current = SystemBase.Inst.LanguageNum;
+        for (var i = 0; i < LanguageTab.Length; i++)
+        {
+            var node = LanguageTab[i];
+            var x = i == current ? -100f : 0f;
+            node.LocalPosition = new Vector3(x, -95f * i, 0);
+        }
+
+        for (var i = 0; i < TextTab.Length; i++)
+        {
+            TextTab[i].Value = TalkStringObj.Get(i + 1);
+        }
+    }
+
+    public void ClickLanguage(int Num)
+    {
+        SystemBase.Inst.LanguageNum = Num;
+        ShowLanguage();
+        SoundSystem.Effect(SoundPlayMode.Click);
+    }
+
+    public void ClickStartGame()
+    {
+        if (SpeekSoundObj.SoundFlg)
+        {
+            SoundSystem.Effect(SoundPlayMode.Click);
+            MapObj.StartGame();
+            Exit();
+            return;
+        }
+
+        SoundErrObj.Value = TalkStringObj.Get(52);
+        SoundErrObj.Node.SetActive(true);
+    }
+
+    public void ClickExit() => Exit();
+
+    protected override void EndCall()
+    {
+    }
+}

@@ -1,0 +1,150 @@
+using Zhuyin.Engine.Core;
+using Zhuyin.Engine.Services;
+using Zhuyin.Engine.Tasks;
+using Zhuyin.Engine.Ui;
+using Zhuyin.Game.Core;
+
+namespace Zhuyin.Game.Language;
+
+/// <summary>
+/// Speaks interface texts with a voice of the interface language, and plays symbols from their recordings
+/// (symbols are never spoken by a synthetic voice). Once the speech service lists voices, they are scanned once,
+/// a frame per voice, and filed by culture; <see cref="SoundFlg"/> ends true when a Traditional Chinese voice exists.
+/// </summary>
+public sealed class SpeekSound : Behaviour
+{
+    public OldSound OldSoundObj { get; set; } = null!;
+
+    public Text? DebugTextObj { get; set; }
+
+    public List<VoiceInfo> tw_list { get; } = new();
+
+    public List<VoiceInfo> cn_list { get; } = new();
+
+    public List<VoiceInfo> jp_list { get; } = new();
+
+    public List<VoiceInfo> kr_list { get; } = new();
+
+    public List<VoiceInfo> gb_list { get; } = new();
+
+    public bool SoundFlg { get; private set; }
+
+    public bool SoundInitFlg { get; private set; }
+
+    private ITextToSpeech Speech => Frame.Services.Speech;
+
+    protected override void Update() => InitSound();
+
+    public void InitSound()
+    {
+        if (!SoundInitFlg && Speech.Voices.Count > 0)
+        {
+            SoundInitFlg = true;
+            StartTask(StartSoundInit());
+        }
+    }
+
+    private IEnumerator<Wait> StartSoundInit()
+    {
+        tw_list.Clear();
+        var voices = Speech.Voices.ToArray();
+        foreach (var voice in voices)
+        {
+            if (string.Equals(voice.Name, "Li-mu", StringComparison.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+
+            if (voice.Gender != VoiceGender.Male)
+            {
+                SubChk(voice);
+            }
+
+            yield return Wait.ForSeconds(0.001f);
+        }
+
+        SoundFlg = tw_list.Count > 0;
+    }
+
+    public void SubChk(VoiceInfo _voice)
+    {
+        var culture = _voice.Culture;
+        if (Is(culture, "zh-TW"))
+        {
+            tw_list.Add(_voice);
+            SoundFlg = true;
+        }
+
+        if (Is(culture, "zh-CN"))
+        {
+            cn_list.Add(_voice);
+        }
+
+        if (Is(culture, "ja-JP"))
+        {
+            jp_list.Add(_voice);
+            SoundFlg = true;
+        }
+
+        if (Is(culture, "ko-KR"))
+        {
+            kr_list.Add(_voice);
+        }
+
+        if (Is(culture, "en-US"))
+        {
+            gb_list.Add(_voice);
+        }
+    }
+
+    /// <summary>Speaks <paramref name="InData"/> with the first voice of the interface language; silent without one.</summary>
+    public void PlayString(string? InData)
+    {
+        if (InData is null)
+        {
+            return;
+        }
+
+        var list = SystemBase.Inst.LanguageNum switch
+        {
+            1 => gb_list,
+            2 => jp_list,
+            3 => kr_list,
+            _ => tw_list,
+        };
+        if (list.Count == 0)
+        {
+            return;
+        }
+
+        Say(InData, list[0]);
+    }
+
+    /// <summary>Speaks <paramref name="InData"/> in Chinese whatever the interface language.</summary>
+    public void PlayTWString(string? InData)
+    {
+        if (InData is null)
+        {
+            return;
+        }
+
+        var voice = tw_list.Count > 0 ? tw_list[0] : cn_list.Count > 0 ? cn_list[0] : null;
+        if (voice is not null)
+        {
+            Say(InData, voice);
+        }
+    }
+
+    /// <summary>Plays the symbol's recording; an entry with no text is silent.</summary>
+    public void PlayTone(myLanguage.ToneStruct InData)
+    {
+        if (InData.a is not null)
+        {
+            OldSoundObj.Play(InData.SoundId);
+        }
+    }
+
+    private void Say(string text, VoiceInfo voice) => Speech.Speak(text, voice, 1.0f, 1.0f, 1.0f);
+
+    private static bool Is(string culture, string code) => string.Equals(culture, code, StringComparison.OrdinalIgnoreCase);
+}

@@ -1,0 +1,240 @@
+using Zhuyin.Engine.Core;
+using Zhuyin.Engine.Ui;
+using Zhuyin.Game.Activities;
+using Zhuyin.Game.Core;
+using Zhuyin.Game.Dialogs;
+using Zhuyin.Game.Language;
+
+namespace Zhuyin.Game.Map;
+
+/// <summary>
+/// The hub page. Choosing a treasure box or the symbol chart sets the play mode and closes the map; once it has
+/// shrunk, <see cref="EndCall"/> opens the page of that mode. Activities come back through <see cref="JewelGameExit"/>.
+/// </summary>
+public sealed class Map : PageBase
+{
+    public enum ModeEnum
+    {
+        Nothing = 0,
+        ExitToTitle = 1,
+        PlayGame1 = 2,
+        PlayGame2 = 3,
+        PlayGame3 = 4,
+        Ton = 5,
+    }
+
+    public A50toneScript A50toneScriptObj { get; set; } = null!;
+
+    public TitleScript TitleScriptObj { get; set; } = null!;
+
+    public TalkString TalkStringObj { get; set; } = null!;
+
+    public Text TextObj { get; set; } = null!;
+
+    public Text KeyNeedTextObj { get; set; } = null!;
+
+    public Text ErrAdTextObj { get; set; } = null!;
+
+    public PageBase AskExitObj { get; set; } = null!;
+
+    public PageBase GoStudioObj { get; set; } = null!;
+
+    public GetKey GetKeyObj { get; set; } = null!;
+
+    public PageBase AskOtherAppObj { get; set; } = null!;
+
+    public PageBase AskOtherAppAObj { get; set; } = null!;
+
+    public BannerAdScript BannerObj { get; set; } = null!;
+
+    public RewardAdScript RewardAdObj { get; set; } = null!;
+
+    public AddKey AddKeyObj { get; set; } = null!;
+
+    public Text KeyNumObj { get; set; } = null!;
+
+    public UpText KeyChangeNumObj { get; set; } = null!;
+
+    public GameSelect GameSelectObj { get; set; } = null!;
+
+    public Node NoKeyObj { get; set; } = null!;
+
+    public BgMap BgMapObj { get; set; } = null!;
+
+    public JewelGame JewelGameObj { get; set; } = null!;
+
+    public ExamTone ExamToneObj { get; set; } = null!;
+
+    public MapScroll MapScrollObj { get; set; } = null!;
+
+    /// <summary>Set by the exam when the last level of the highest open island was just won.</summary>
+    public bool GoNextMapFlg { get; set; }
+
+    public ModeEnum Mode { get; private set; } = ModeEnum.Nothing;
+
+    /// <summary>True while the treasure-box page is open over the map.</summary>
+    public bool GameSelectFlg { get; private set; }
+
+    protected override void Start() => SystemBase.Inst.MapObj = this;
+
+    protected override void Update() => BaseUpdate();
+
+    public void StartGame()
+    {
+        GameSelectFlg = false;
+        Open();
+    }
+
+    protected override void OpenSomething()
+    {
+        KeyChangeNumObj.Close();
+        TextObj.Value = TalkStringObj.Get(3);
+        MapScrollObj.MapHelpTextObj.Value = TalkStringObj.Get(10);
+        KeyNeedTextObj.Value = TalkStringObj.Get(12);
+        ErrAdTextObj.Value = TalkStringObj.Get(19);
+        GameSelectFlg = false;
+        MapScrollObj.ShowHelp();
+    }
+
+    protected override void BigEnd()
+    {
+    }
+
+    protected override void EndCall()
+    {
+        switch (Mode)
+        {
+            case ModeEnum.ExitToTitle:
+                BgMapObj.Open();
+                TitleScriptObj.Open();
+                break;
+            case ModeEnum.PlayGame1:
+            case ModeEnum.PlayGame2:
+                JewelGameObj.Open();
+                break;
+            case ModeEnum.PlayGame3:
+                ExamToneObj.Open();
+                break;
+            case ModeEnum.Ton:
+                A50toneScriptObj.Open();
+                break;
+        }
+    }
+
+    public void ClickExit()
+    {
+        Click();
+        AskExitObj.Open();
+    }
+
+    public void ClickOtherApp()
+    {
+        Click();
+        AskOtherAppObj.Open();
+    }
+
+    public void ClickOtherAppA()
+    {
+        Click();
+        AskOtherAppAObj.Open();
+    }
+
+    public void ClickGoStudio()
+    {
+        Click();
+        GoStudioObj.Open();
+    }
+
+    public void GetKey()
+    {
+        Click();
+        GetKeyObj.Open();
+    }
+
+    public void ClickTSeeRewardAd()
+    {
+        BannerObj.bannerView?.Destroy();
+        RewardAdObj.UserChoseToWatchAd();
+    }
+
+    public void AddKey() => AddKeyObj.Open();
+
+    public void ClickExitTitle()
+    {
+        Click();
+        if (GameSelectFlg)
+        {
+            GameSelectFlg = false;
+            GameSelectObj.Exit();
+            MapScrollObj.ClearHelp();
+            return;
+        }
+
+        Mode = ModeEnum.ExitToTitle;
+        Exit();
+    }
+
+    public void GameSelect()
+    {
+        GameSelectFlg = true;
+        GameSelectObj.Open();
+    }
+
+    public void ClickGameSelect(int InSelect)
+    {
+    }
+
+    public void NoKeyShow() => NoKeyObj.SetActive(true);
+
+    public void ClickNoKey() => NoKeyObj.SetActive(false);
+
+    public void PlaySubGame(int InId)
+    {
+        Click();
+        ModeEnum? mode = InId switch
+        {
+            0 => ModeEnum.PlayGame1,
+            1 => ModeEnum.PlayGame2,
+            2 => ModeEnum.PlayGame3,
+            3 => ModeEnum.Ton,
+            _ => null,
+        };
+        if (mode is { } m)
+        {
+            BgMapObj.Open();
+            Mode = m;
+        }
+
+        Exit();
+    }
+
+    public void JewelGameExit()
+    {
+        BgMapObj.Exit();
+        if (GoNextMapFlg)
+        {
+            GoNextMapFlg = false;
+            GameSelectObj.Exit();
+            Open();
+            MapScrollObj.NextMap();
+            MapScrollObj.ChackActive();
+            MapScrollObj.AllMapSmall();
+            MapScrollObj.StartMove(MapScrollObj.GoPosOf(MapScrollObj.NowLevel));
+            GameSelectFlg = false;
+            return;
+        }
+
+        Open();
+        GameSelectObj.Open();
+        GameSelectFlg = true;
+    }
+
+    public void ClickExitTone()
+    {
+        Click();
+        A50toneScriptObj.Exit();
+        Open();
+    }
+
+    private static void Click() => SoundSystem.Effect(SoundPlayMode.Click);
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Zhuyin.Engine.Core;
+using Zhuyin.Engine.Input;
+using Zhuyin.Engine.Ui;
+using Zhuyin.Game.Map;
+using Zhuyin.Game.Motion;
+
+namespace Zhuyin.Game.Scene;
+
+/// <summary>The map page: the sea in three parallax layers, the scrolling path of islands, the key counter and the controls.</summary>
+internal static class MapBuilder
+{
+    /// <summary>Content rectangle: wide enough for the sideways slides, tall enough to centre the first and last path entries.</summary>
+    private static readonly Vector2 ContentSize = new(1880, 8320);
+    private const float ContentBottom = -160;
+
+    public static void Build(SceneRefs refs)
+    {
+        var page = new Node("Map", refs.Root) { Size = new Vector2(1080, 1920) };
+        page.SetActive(false);
+        var map = page.AddBehaviour(new Map.Map());
+        refs.Map = map;
+
+        var sea = new Node("Sea", page);
+        var layers = new Node[6];
+        var tiles = new[] { Sprites.SeaTile, Sprites.WaveTile, Sprites.SparkleTile };
+        for (var i = 0; i < 6; i++)
+        {
+            var tile = SceneKit.Panel(sea, $"Layer{i / 2 + 1}_{i % 2}", tiles[i / 2], new Vector2(2160, 8100));
+            tile.GetRequired<Image>().Tiled = true;
+            layers[i] = tile;
+        }
+
+        var viewport = new Node("Scroll", page) { Size = new Vector2(1080, 1920) };
+        viewport.AddBehaviour(new HitArea());
+        var content = new Node("Content", viewport)
+        {
+            Size = ContentSize,
+            Pivot = new Vector2(0.5f, -ContentBottom / ContentSize.Y),
+        };
+        var view = viewport.AddBehaviour(new ScrollView { Content = content, Vertical = true, Horizontal = false });
+        _ = view;
+        viewport.AddBehaviour(new ScrollBase());
+        var scroll = content.AddBehaviour(new MapScroll());
+        scroll.RootObj = map;
+        scroll.TalkStringObj = refs.TalkString;
+        scroll.DotObj = SceneKit.Sprite(refs.Templates, "PathDot", Sprites.PathDot, Vector2.Zero);
+        scroll.MapObj = IslandTemplate(refs);
+        (scroll.BackGround_1_0_Obj, scroll.BackGround_1_1_Obj) = (layers[0], layers[1]);
+        (scroll.BackGround_2_0_Obj, scroll.BackGround_2_1_Obj) = (layers[2], layers[3]);
+        (scroll.BackGround_3_0_Obj, scroll.BackGround_3_1_Obj) = (layers[4], layers[5]);
+
+        var help = SceneKit.Sprite(page, "Help", Sprites.HelpBubble, new Vector2(60, 640));
+        help.AddBehaviour(new Shake { TempX = 6, TempY = 10 });
+        scroll.MapHelpObj = help;
+        scroll.MapHelpTextObj = SceneKit.Label(help, "Text", null, 42, new Vector2(0, 18), SceneKit.Ink, wrapWidth: 660);
+        map.MapScrollObj = scroll;
+
+        Controls(page, map);
+        KeyCounter(refs, page, map);
+        map.TextObj = SceneKit.Label(page, "Studio", null, 34, new Vector2(-300, -900), Rgba.White);
+        map.TextObj.OutlineWidth = 4;
+        map.TextObj.OutlineColor = SceneKit.Ink;
+        map.TalkStringObj = refs.TalkString;
+        map.TitleScriptObj = refs.Title;
+        map.BannerObj = refs.Banner;
+        map.RewardAdObj = refs.RewardAd;
+        refs.RewardAd.MapObj = map;
+    }
+
+    private static void Controls(Node page, Map.Map map)
+    {
+        var bar = SceneKit.Group(page, "Controls", new Vector2(0, 860));
+        SceneKit.Button(bar, "Back", Sprites.IconBack, new Vector2(-440, 0), map.ClickExitTitle, new Vector2(140, 140), Key.Escape);
+        SceneKit.Button(bar, "Chart", Sprites.IconChart, new Vector2(-280, 0), () => map.PlaySubGame(3), new Vector2(140, 140));
+        SceneKit.Button(bar, "AppA", Sprites.IconBook, new Vector2(120, 0), map.ClickOtherApp, new Vector2(120, 120));
+        SceneKit.Button(bar, "AppB", Sprites.IconBook, new Vector2(250, 0), map.ClickOtherAppA, new Vector2(120, 120));
+        SceneKit.Button(bar, "Studio", Sprites.IconStudio, new Vector2(380, 0), map.ClickGoStudio, new Vector2(120, 120));
+        SceneKit.Button(bar, "Exit", Sprites.IconExit, new Vector2(440, -150), map.ClickExit, new Vector2(110, 110));
+    }
+
+    private static void KeyCounter(SceneRefs refs, Node page, Map.Map map)
+    {
+        var counter = SceneKit.Button(page, "Keys", Sprites.KeyCounter, new Vector2(360, -820), map.GetKey);
+        var number = SceneKit.Label(counter.Node, "Number", "0", 72, new Vector2(50, 4), SceneKit.Ink);
+        number.Bold = true;
+        map.KeyNumObj = number;
+        SceneKit.Sprite(counter.Node, "Plus", Sprites.IconPlus, new Vector2(150, 60));
+
+        var up = SceneKit.Label(counter.Node, "Change", null, 70, Vector2.Zero, Rgba.White);
+        up.Bold = true;
+        up.OutlineWidth = 5;
+        up.OutlineColor = Rgba.White;
+        up.Node.SetActive(false);
+        map.KeyChangeNumObj = up.Node.AddBehaviour(new UpText());
+
+        // Earned keys fly in from the top right and land on the counter.
+        var addKey = new Node("AddKey", page);
+        addKey.SetActive(false);
+        var start = SceneKit.Group(addKey, "From", new Vector2(620, 500));
+        var middle = SceneKit.Group(addKey, "Middle", new Vector2(-100, 0));
+        var end = SceneKit.Group(addKey, "To", new Vector2(300, -820));
+        var key = SceneKit.Sprite(addKey, "Key", Sprites.Key, new Vector2(620, 500));
+        var mover = key.AddBehaviour(new MoveIt { StartObj = start, MiddleObj = middle, EndObj = end });
+        var adder = addKey.AddBehaviour(new AddKey { MoveItObj = mover, BannerObj = refs.Banner });
+        map.AddKeyObj = adder;
+    }
+
+    private static Node IslandTemplate(SceneRefs refs)
+    {
+        var island = new Node("Island", refs.Templates) { Size = new Vector2(620, 480) };
+        var script = new IslandScript();
+        island.AddBehaviour(new AudioPlayer { Clip = refs.AudioSrc.AudioNo.Clip });
+        var visual = new Node("Visual", island) { Size = island.Size };
+        var picture = visual.AddBehaviour(new Image(Sprites.Island(0)));
+        var labels = new Text[5];
+        for (var i = 0; i < 5; i++)
+        {
+            var x = -230 + 115 * i;
+            var y = -40 - 18 * MathF.Abs(i - 2);
+            var disc = SceneKit.Panel(visual, "Disc" + i, Sprites.LabelDisc, new Vector2(112, 112), new Vector2(x, y));
+            labels[i] = SceneKit.Label(disc, "Symbol", null, 90, new Vector2(0, 4), SceneKit.Ink);
+            labels[i].Bold = true;
+            disc.GetRequired<Image>().RaycastTarget = false;
+        }
+
+        picture.RaycastTarget = false;
+        var button = new Node("Button", island) { Size = island.Size };
+        button.AddBehaviour(new HitArea());
+        button.AddBehaviour(new Button(script.IsButton));
+
+        var cloud = new Node("Cloud", island) { Size = new Vector2(640, 480) };
+        cloud.AddBehaviour(new HitArea());
+        var trembling = cloud.AddBehaviour(new MTrembling { TempX = 26, TempY = 14, MaxTime = 0.5f });
+        cloud.AddBehaviour(new Button(script.LockButton));
+        SceneKit.Panel(cloud, "Puff", Sprites.Cloud, new Vector2(640, 476));
+        _ = trembling;
+
+        var fire = new Node("TapBurst", refs.Templates) { Size = new Vector2(360, 360) };
+        fire.AddBehaviour(new Image(Sprites.TapBurst) { RaycastTarget = false });
+        fire.AddBehaviour(new ParticleBurst { Sprite = Sprites.Circle, StartColor = new Rgba(255, 220, 80), Count = 18 });
+        fire.AddBehaviour(new TapEffect());
+
+        script.CloudPoint = cloud;
+        script.ButtonPoint = button;
+        script.FireObj = fire;
+        script.SpTab = Enumerable.Range(0, Sprites.IslandCount).Select(Sprites.Island).ToArray();
+        script.Tab = labels;
+        script.ImageObj = picture;
+        script.Child = visual;
+        script.TempX = 20;
+        script.TempY = 10;
+        script.MaxTime = 0.4f;
+        island.AddBehaviour(script);
+        return island;
+    }
+}

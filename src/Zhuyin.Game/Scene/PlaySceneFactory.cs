@@ -1,0 +1,48 @@
+using System.Numerics;
+using Zhuyin.Engine.Audio;
+using Zhuyin.Engine.Core;
+using Zhuyin.Engine.Scenes;
+using Zhuyin.Engine.Ui;
+using Zhuyin.Game.Core;
+
+namespace Zhuyin.Game.Scene;
+
+/// <summary>
+/// The play scene: every page of the game under one root, in drawing order (backdrop, title, map, box page,
+/// activities, dialogs, notices), built by one builder per page or area.
+/// </summary>
+public sealed class PlaySceneFactory : ISceneFactory
+{
+    private readonly IReadOnlyList<AudioClip> _symbolClips;
+
+    /// <param name="symbolClips">The 37 symbol recordings in sound-id order.</param>
+    public PlaySceneFactory(IReadOnlyList<AudioClip> symbolClips) => _symbolClips = symbolClips;
+
+    public string Name => LoadingTitle.PlaySceneName;
+
+    public IReadOnlyList<string> SpriteIds { get; } = Sprites.All.Select(s => s.Id).ToArray();
+
+    public void Build(Engine.Core.Scene scene, Action<float> progress)
+    {
+        var root = scene.Root;
+        var templates = new Node("Templates", root);
+        templates.SetActive(false);
+        var refs = new SceneRefs { Root = root, Templates = templates };
+        SystemBuilder.Build(refs, _symbolClips);
+        progress(0.2f);
+        var sky = SceneKit.Panel(root, "Sky", Sprites.SkyBackground, new Vector2(1080, 1920));
+        sky.AddBehaviour(new HitArea());
+        var backdropSlot = new Node("BackdropSlot", root);
+        TitleBuilder.Build(refs);
+        MapBuilder.Build(refs);
+        progress(0.6f);
+        ActivityBuilder.BuildBackdrop(refs);
+        refs.BgMap.Node.SetParent(backdropSlot);
+        BoxPageBuilder.Build(refs);
+        ActivityBuilder.BuildActivities(refs);
+        DialogBuilder.Build(refs);
+        DialogBuilder.BuildNotices(refs);
+        TitleBuilder.Wire(refs);
+        progress(1);
+    }
+}

@@ -1,0 +1,40 @@
+using Zhuyin.Engine.Core;
+using Zhuyin.Game.Activities;
+using Zhuyin.Game.Core;
+using Zhuyin.Game.Dialogs;
+using Zhuyin.Game.Language;
+using Zhuyin.Game.Map;
+
+namespace Zhuyin.Game.Scene;
+
+/// <summary>The components the builders wire to each other, filled in as the pages are made.</summary>
+internal sealed class SceneRefs
+{
+    public required Node Root { get; init; }
+
+    public required Node Templates { get; init; }
+
+    public TalkString TalkString { get; set; } = null!;
+
+    public AudioSrc AudioSrc { get; set; } = null!;
+
+    public SpeekSound SpeekSound { get; set; } = null!;
+
+    public BannerAdScript Banner { get; set; } = null!;
+
+    public RewardAdScript RewardAd { get; set; } = null!;
+
+    public TitleScript Title { get; set; } = null!;
+
+    public Map.Map Map { get; set; } = null!;
+
+    public BgMap BgMap { get; set; } = null!;
+
+    public GameSelect GameSelect { get; set; } = null!;
+
+    public JewelGame JewelGame { get; set; } = null!;
+
+    public ExamTone ExamTone { get; set; } = null!;
+
+    public A50toneScript Chart { get; set; } = null!;
+}

@@ -1,0 +1,18 @@
+#!/usr/bin/env bash
+# Runs every test. Installs what is missing first.
+set -euo pipefail
+cd "$(dirname "$0")"
+source ./scripts-common.sh
+install_missing
+# Tests play sound into OpenAL's silent device unless a test asks for another.
+export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
+dotnet build Zhuyin.slnx -c Release -nologo -v quiet -clp:ErrorsOnly
+run_tests() {
+  dotnet test Zhuyin.slnx -c Release --no-build -nologo -v quiet "$@"
+}
+if [ -z "${DISPLAY:-}" ]; then
+  export -f run_tests
+  xvfb-run -a -s "-screen 0 1280x1024x24" bash -c 'run_tests "$@"' _ "$@"
+else
+  run_tests "$@"
+fi
