@@ -119,7 +119,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _frameWatch.Restart();
         ReadInput();
         var scene = _scenes.Current!;
-        scene.Step((float)gameTime.ElapsedGameTime.TotalSeconds, _input);
+        try
+        {
+            scene.Step((float)gameTime.ElapsedGameTime.TotalSeconds, _input);
+        }
+        catch (Exception ex)
+        {
+            // A fault in one frame's logic must not close a child's game; it is logged and the next frame goes on.
+            _services.Log.Error($"Frame failed: {ex}");
+        }
+
         _input.Clear();
         _services.AfterFrame();
         _scenes.Update();

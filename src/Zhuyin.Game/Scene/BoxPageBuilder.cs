@@ -39,6 +39,7 @@ internal static class BoxPageBuilder
         }
 
         select.Tab = boxes;
+        refs.Map.GameSelectObj = select;
     }
 
     private static TreasureBox Box(Node page, int index, Map.Map map)

@@ -116,6 +116,6 @@ public sealed class MapFlowTests
 
         Assert.False(f.Host.Find("GameSelect").ActiveSelf);
         Assert.True(f.Host.Find("Map").ActiveInHierarchy);
-        Assert.Equal(Map.Map.ModeEnum.Nothing, f.Page<Map.Map>("Map").Mode);
+        Assert.Equal(Zhuyin.Game.Map.Map.ModeEnum.Nothing, f.Page<Zhuyin.Game.Map.Map>("Map").Mode);
     }
 }

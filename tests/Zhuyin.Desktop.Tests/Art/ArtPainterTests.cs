@@ -1,0 +1,136 @@
+using SkiaSharp;
+using Zhuyin.Desktop.Art;
+using Zhuyin.Game.Scene;
+
+namespace Zhuyin.Desktop.Tests.Art;
+
+public class ArtPainterTests
+{
+    private static readonly string[] Opaque = [Sprites.White, Sprites.Dim, Sprites.SeaTile, Sprites.SkyBackground];
+
+    /// <summary>Plain shapes and full-bleed pictures run to their edges; everything else keeps a margin for its shadow.</summary>
+    private static readonly string[] EdgeToEdge = [Sprites.White, Sprites.Dim, Sprites.RoundRect, Sprites.Circle, Sprites.SkyBackground];
+
+    public static TheoryData<string> AllIds() => new(Sprites.All.Select(sprite => sprite.Id));
+
+    public static TheoryData<string> TiledIds() => new(Sprites.All.Where(sprite => sprite.Tiled).Select(sprite => sprite.Id));
+
+    private static SpriteInfo Sprite(string id) => Sprites.All.Single(sprite => sprite.Id == id);
+
+    [Theory]
+    [MemberData(nameof(AllIds))]
+    public void Paint_EverySprite_HasItsSizeFormatAndVisibleContent(string id)
+    {
+        var sprite = Sprite(id);
+        foreach (var scale in new[] { 1f, 0.37f })
+        {
+            using var bitmap = ArtPainter.Paint(sprite, scale);
+
+            Assert.Equal((int)MathF.Ceiling(sprite.Width * scale), bitmap.Width);
+            Assert.Equal((int)MathF.Ceiling(sprite.Height * scale), bitmap.Height);
+            Assert.Equal(SKColorType.Rgba8888, bitmap.ColorType);
+            Assert.Equal(SKAlphaType.Premul, bitmap.AlphaType);
+            var coverage = Pixels.Coverage(bitmap);
+            Assert.True(coverage > 0.008, $"{id} at {scale} covers only {coverage:P1}");
+            if (Opaque.Contains(id))
+            {
+                Assert.Equal(1.0, coverage, 3);
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllIds))]
+    public void Paint_ShadowedSprite_KeepsItsBorderNearlyClear(string id)
+    {
+        var sprite = Sprite(id);
+        if (sprite.Tiled || EdgeToEdge.Contains(id))
+        {
+            return;
+        }
+
+        using var bitmap = ArtPainter.Paint(sprite, 1f);
+
+        var border = Pixels.BorderAlpha(bitmap);
+        Assert.True(border < 0.02, $"{id} has {border:P1} average alpha along its edge, so something is cut off");
+    }
+
+    [Theory]
+    [MemberData(nameof(TiledIds))]
+    public void Paint_TiledSprite_WrapsSeamlessly(string id)
+    {
+        using var bitmap = ArtPainter.Paint(Sprite(id), 1f);
+
+        foreach (var vertical in new[] { false, true })
+        {
+            var seam = Pixels.SeamStep(bitmap, vertical);
+            var inside = Pixels.MeanStep(bitmap, vertical);
+            Assert.True(seam <= (inside * 2.5) + 0.5, $"{id} seam step {seam:F2} vs inner step {inside:F2} (vertical: {vertical})");
+        }
+    }
+
+    [Fact]
+    public void SeamStep_TileThatDoesNotWrap_IsCaught()
+    {
+        using var bitmap = ArtPainter.Paint(Sprite(Sprites.SkyBackground), 1f);
+
+        Assert.True(Pixels.SeamStep(bitmap, vertical: true) > Pixels.MeanStep(bitmap, vertical: true) * 2.5 + 0.5);
+    }
+
+    [Fact]
+    public void Paint_UnknownId_ThrowsArgumentException()
+    {
+        Assert.Throws<ArgumentException>(() => ArtPainter.Paint(new SpriteInfo("no_such_sprite", 10, 10), 1f));
+    }
+
+    [Fact]
+    public void Paint_ManyThreadsAtOnce_GivesTheSamePixelsAsOneThread()
+    {
+        var sprites = Sprites.All.Where(sprite => sprite.Width * sprite.Height <= 620 * 480).ToList();
+        var serial = sprites.Select(sprite => Pixels.Bytes(ArtPainter.Paint(sprite, 0.5f))).ToList();
+
+        var parallel = new byte[sprites.Count][];
+        Parallel.For(0, sprites.Count * 3, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+        {
+            var bytes = Pixels.Bytes(ArtPainter.Paint(sprites[i % sprites.Count], 0.5f));
+            parallel[i % sprites.Count] = bytes;
+        });
+
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            Assert.True(serial[i].AsSpan().SequenceEqual(parallel[i]), $"{sprites[i].Id} differs when painted in parallel");
+        }
+    }
+
+    [Fact]
+    public void Paint_Islands_AreClearlyDifferentFromEachOther()
+    {
+        var islands = Enumerable.Range(0, Sprites.IslandCount)
+            .Select(i => ArtPainter.Paint(Sprite(Sprites.Island(i)), 0.25f))
+            .ToList();
+
+        for (var a = 0; a < islands.Count; a++)
+        {
+            for (var b = a + 1; b < islands.Count; b++)
+            {
+                var difference = Pixels.MeanDifference(islands[a], islands[b]);
+                Assert.True(difference > 8, $"island_{a} and island_{b} differ by only {difference:F1}");
+            }
+        }
+
+        islands.ForEach(island => island.Dispose());
+    }
+
+    [Fact]
+    public void Paint_LockedBox_IsGreyWhileTheOthersAreColourful()
+    {
+        using var open = ArtPainter.Paint(Sprite(Sprites.BoxOpen), 0.5f);
+        using var closed = ArtPainter.Paint(Sprite(Sprites.BoxClosed), 0.5f);
+        using var locked = ArtPainter.Paint(Sprite(Sprites.BoxLocked), 0.5f);
+
+        var grey = Pixels.MeanSaturation(locked);
+        Assert.True(grey < Pixels.MeanSaturation(closed) * 0.5, "locked should be far greyer than closed");
+        Assert.True(grey < Pixels.MeanSaturation(open) * 0.5, "locked should be far greyer than open");
+        Assert.True(Pixels.MeanDifference(open, closed) > 10, "open and closed must not look alike");
+    }
+}
