@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using SkiaSharp;
 using Zhuyin.Desktop.Diagnostics;
+using Zhuyin.Desktop.Platform;
 using Zhuyin.Desktop.Rendering;
 using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Input;
@@ -36,8 +37,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private SceneManager _scenes = null!;
     private SceneRenderer _renderer = null!;
     private KeyboardState _previousKeys;
-    private bool _mouseWasDown;
-    private Microsoft.Xna.Framework.Point _lastMouse;
+    private readonly MouseInput _mouse = new();
+    private readonly List<RawPointer> _rawPointer = new();
+    private SdlPointerQueue? _pointerQueue;
     private string? _pendingCapture;
     private bool _timedCaptureDone;
     private double _nextDump;
@@ -87,6 +89,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        _pointerQueue = SdlPointerQueue.TryInstall(_services.Log.Info);
         _services.Sprites.Device = GraphicsDevice;
         _services.Sprites.UseScale(Box.Scale);
         _renderer = new SceneRenderer(_services.Sprites, _services.TextCache);
@@ -155,33 +158,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         _previousKeys = keys;
-        var mouse = Mouse.GetState();
-        var down = mouse.LeftButton == ButtonState.Pressed;
         var box = Box;
-        var canvas = box.ToCanvas(new System.Numerics.Vector2(mouse.X, mouse.Y));
-        if (down && !_mouseWasDown)
+        if (_pointerQueue is not null)
         {
-            // A press in the bars beside the canvas, or outside the window, is not a touch of the game.
-            var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < box.WindowWidth && mouse.Y < box.WindowHeight;
-            if (!inside || !box.ContainsCanvasPoint(canvas))
+            _rawPointer.Clear();
+            _pointerQueue.Drain(_rawPointer);
+            foreach (var e in _rawPointer)
             {
-                return;
+                _mouse.Apply(e, box, _input);
             }
-
-            _input.AddPointer(PointerAction.Down, canvas);
-            _mouseWasDown = true;
         }
-        else if (!down && _mouseWasDown)
+        else
         {
-            _input.AddPointer(PointerAction.Up, canvas);
-            _mouseWasDown = false;
+            var mouse = Mouse.GetState();
+            _mouse.ApplyPolled(mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, box, _input);
         }
-        else if (_mouseWasDown && mouse.Position != _lastMouse)
-        {
-            _input.AddPointer(PointerAction.Move, canvas);
-        }
-
-        _lastMouse = mouse.Position;
     }
 
     private void RunScriptedOptions()

@@ -28,7 +28,7 @@ public sealed class DesktopServices : IDisposable
         _preferences = new JsonPreferenceStore(DesktopPaths.PreferencesFile, _log);
         var language = SessionLanguage.Detect(Environment.GetEnvironmentVariable);
         Platform = new DesktopPlatform(_log, language, dataFolder, BuildSettings.WebAddresses);
-        var audio = new OpenAlAudioDevice(_log);
+        var audio = OpenAlAudioDevice.ForThisMachine(_log, Environment.GetEnvironmentVariable);
         _speech = new EspeakSpeech(audio, _log, TalkStringTable.TextsByCulture());
         _ads = new LocalAdvertising { FailLoads = Environment.GetEnvironmentVariable("ZHUYIN_ADS_FAIL") == "1" };
         Sprites = new SpriteStore(_log, initialScale);

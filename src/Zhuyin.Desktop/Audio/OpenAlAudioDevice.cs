@@ -32,6 +32,42 @@ public sealed class OpenAlAudioDevice : IAudioDevice
     /// <summary>True once OpenAL has failed; nothing is played from then on.</summary>
     public bool IsSilent { get; private set; }
 
+    /// <summary>
+    /// Starts silent with one log line when the machine plainly has no sound output, so OpenAL is never opened
+    /// and the sound libraries underneath do not fill the terminal with their own complaints.
+    /// </summary>
+    public static OpenAlAudioDevice ForThisMachine(ILog log, Func<string, string?> environment)
+    {
+        var device = new OpenAlAudioDevice(log);
+        if (!SoundOutputLikely(environment, Directory.Exists, File.Exists, path => Directory.Exists(path) ? Directory.GetFiles(path) : Array.Empty<string>()))
+        {
+            device.IsSilent = true;
+            log.Error("audio: no sound device found, running silently");
+        }
+
+        return device;
+    }
+
+    /// <summary>
+    /// A sound card node, a sound server's socket, or an explicit choice of server or OpenAL driver. Anything else
+    /// (a container, a headless build machine) has nowhere to send sound.
+    /// </summary>
+    internal static bool SoundOutputLikely(Func<string, string?> environment, Func<string, bool> directoryExists, Func<string, bool> fileExists, Func<string, string[]> filesIn)
+    {
+        if (!string.IsNullOrEmpty(environment("ALSOFT_DRIVERS")) || !string.IsNullOrEmpty(environment("PULSE_SERVER")))
+        {
+            return true;
+        }
+
+        if (environment("XDG_RUNTIME_DIR") is { Length: > 0 } runtime
+            && (fileExists(Path.Combine(runtime, "pulse", "native")) || fileExists(Path.Combine(runtime, "pipewire-0"))))
+        {
+            return true;
+        }
+
+        return directoryExists("/dev/snd") && filesIn("/dev/snd").Any(f => Path.GetFileName(f).StartsWith("pcm", StringComparison.Ordinal));
+    }
+
     public IAudioVoice CreateVoice() => new OpenAlVoice(this);
 
     private SoundEffect EffectFor(AudioClip clip) => _effects.GetValue(clip, _createEffect);

@@ -52,7 +52,7 @@ internal static class ActivityBuilder
         SceneKit.Button(page, "Back", Sprites.IconBack, new Vector2(-440, 860), activity.ClickLeave, new Vector2(140, 140), Key.Escape);
         if (activity is JewelGame jewel)
         {
-            var keys = SceneKit.Sprite(page, "Keys", Sprites.KeyCounter, new Vector2(360, -820));
+            var keys = SceneKit.Sprite(page, "Keys", Sprites.KeyCounter, new Vector2(330, -820));
             jewel.KeyNumObj = SceneKit.Label(keys, "Number", "0", 72, new Vector2(50, 4), SceneKit.Ink);
         }
 
@@ -63,7 +63,8 @@ internal static class ActivityBuilder
     {
         var page = new Node(name, root) { Size = new Vector2(1080, 1920) };
         page.SetActive(false);
-        SceneKit.Panel(page, "Panel", Sprites.PanelWide, new Vector2(980, 1300));
+        // Covers the whole canvas, so the treasure-box page that stays open underneath does not show through.
+        SceneKit.Panel(page, "Panel", Sprites.PanelWide, new Vector2(1040, 1880));
         var text = SceneKit.Label(page, "Caption", caption, 80, new Vector2(0, 120), SceneKit.Ink, wrapWidth: 860);
         text.Bold = true;
         return page;

@@ -9,7 +9,7 @@ namespace Zhuyin.Game.Scene;
 /// <summary>The treasure-box page: three boxes under the chosen island, and the key that flies to a closed box.</summary>
 internal static class BoxPageBuilder
 {
-    private const float BoxRow = -600;
+    private const float BoxRow = -530;
 
     public static void Build(SceneRefs refs)
     {
@@ -20,7 +20,7 @@ internal static class BoxPageBuilder
         SceneKit.Panel(page, "Tray", Sprites.Panel, new Vector2(1040, 470), new Vector2(0, BoxRow + 10)).GetRequired<Image>().RaycastTarget = true;
 
         // The key's control nodes share the boxes' parent, so a landing point copied from a box is in the same space.
-        var from = SceneKit.Group(page, "KeyFrom", new Vector2(360, -820));
+        var from = SceneKit.Group(page, "KeyFrom", new Vector2(330, -820));
         var middle = SceneKit.Group(page, "KeyMiddle", new Vector2(40, 40));
         var to = SceneKit.Group(page, "KeyTo", new Vector2(0, BoxRow));
         var boxes = new TreasureBox[3];

@@ -50,6 +50,11 @@ internal static class MapBuilder
         (scroll.BackGround_2_0_Obj, scroll.BackGround_2_1_Obj) = (layers[2], layers[3]);
         (scroll.BackGround_3_0_Obj, scroll.BackGround_3_1_Obj) = (layers[4], layers[5]);
 
+        // The path's last entry has no island; an open treasure chest waits there for a child who has won them all.
+        var goal = SceneKit.Sprite(content, "Goal", Sprites.BoxOpen, scroll.PTab[^1].GetPos(), 1.4f);
+        goal.GetRequired<Image>().RaycastTarget = false;
+        goal.AddBehaviour(new Shake { TempX = 4, TempY = 8 });
+
         var help = SceneKit.Sprite(page, "Help", Sprites.HelpBubble, new Vector2(60, 640));
         help.AddBehaviour(new Shake { TempX = 6, TempY = 10 });
         scroll.MapHelpObj = help;
@@ -73,15 +78,15 @@ internal static class MapBuilder
         var bar = SceneKit.Group(page, "Controls", new Vector2(0, 860));
         SceneKit.Button(bar, "Back", Sprites.IconBack, new Vector2(-440, 0), map.ClickExitTitle, new Vector2(140, 140), Key.Escape);
         SceneKit.Button(bar, "Chart", Sprites.IconChart, new Vector2(-280, 0), () => map.PlaySubGame(3), new Vector2(140, 140));
-        SceneKit.Button(bar, "AppA", Sprites.IconBook, new Vector2(120, 0), map.ClickOtherApp, new Vector2(120, 120));
-        SceneKit.Button(bar, "AppB", Sprites.IconBook, new Vector2(250, 0), map.ClickOtherAppA, new Vector2(120, 120));
-        SceneKit.Button(bar, "Studio", Sprites.IconStudio, new Vector2(380, 0), map.ClickGoStudio, new Vector2(120, 120));
-        SceneKit.Button(bar, "Exit", Sprites.IconExit, new Vector2(440, -150), map.ClickExit, new Vector2(110, 110));
+        SceneKit.Button(bar, "AppA", Sprites.IconBook, new Vector2(60, 0), map.ClickOtherApp, new Vector2(120, 120));
+        SceneKit.Button(bar, "AppB", Sprites.IconBook, new Vector2(190, 0), map.ClickOtherAppA, new Vector2(120, 120));
+        SceneKit.Button(bar, "Studio", Sprites.IconStudio, new Vector2(320, 0), map.ClickGoStudio, new Vector2(120, 120));
+        SceneKit.Button(bar, "Exit", Sprites.IconExit, new Vector2(450, 0), map.ClickExit, new Vector2(110, 110));
     }
 
     private static void KeyCounter(SceneRefs refs, Node page, Map.Map map)
     {
-        var counter = SceneKit.Button(page, "Keys", Sprites.KeyCounter, new Vector2(360, -820), map.GetKey);
+        var counter = SceneKit.Button(page, "Keys", Sprites.KeyCounter, new Vector2(330, -820), map.GetKey);
         var number = SceneKit.Label(counter.Node, "Number", "0", 72, new Vector2(50, 4), SceneKit.Ink);
         number.Bold = true;
         map.KeyNumObj = number;
@@ -99,7 +104,7 @@ internal static class MapBuilder
         addKey.SetActive(false);
         var start = SceneKit.Group(addKey, "From", new Vector2(620, 500));
         var middle = SceneKit.Group(addKey, "Middle", new Vector2(-100, 0));
-        var end = SceneKit.Group(addKey, "To", new Vector2(300, -820));
+        var end = SceneKit.Group(addKey, "To", new Vector2(270, -820));
         var key = SceneKit.Sprite(addKey, "Key", Sprites.Key, new Vector2(620, 500));
         var mover = key.AddBehaviour(new MoveIt { StartObj = start, MiddleObj = middle, EndObj = end });
         var adder = addKey.AddBehaviour(new AddKey { MoveItObj = mover, BannerObj = refs.Banner });

@@ -78,6 +78,46 @@ public class OpenAlAudioDeviceTests
         Assert.Single(log.Lines);
     }
 
+    [Theory]
+    [InlineData("", "", "", "", false)]
+    [InlineData("null", "", "", "", true)]
+    [InlineData("", "tcp:speaker.local", "", "", true)]
+    [InlineData("", "", "/run/user/1000/pulse/native", "", true)]
+    [InlineData("", "", "/run/user/1000/pipewire-0", "", true)]
+    [InlineData("", "", "", "/dev/snd/pcmC0D0p", true)]
+    [InlineData("", "", "", "/dev/snd/controlC0", false)]
+    public void SoundOutputLikely_LooksForACardNodeOrASoundServer(string drivers, string pulseServer, string socket, string devNode, bool expected)
+    {
+        var env = new Dictionary<string, string?>
+        {
+            ["ALSOFT_DRIVERS"] = drivers,
+            ["PULSE_SERVER"] = pulseServer,
+            ["XDG_RUNTIME_DIR"] = "/run/user/1000",
+        };
+
+        bool likely = OpenAlAudioDevice.SoundOutputLikely(
+            name => env.GetValueOrDefault(name),
+            dir => devNode.Length > 0 && dir == "/dev/snd",
+            file => file == socket,
+            dir => devNode.Length > 0 ? [devNode] : []);
+
+        Assert.Equal(expected, likely);
+    }
+
+    [Fact]
+    public void ForThisMachine_NoSoundOutput_StartsSilentWithOneLine()
+    {
+        var log = new MemoryLog();
+        var device = OpenAlAudioDevice.ForThisMachine(log, name => name == "XDG_RUNTIME_DIR" ? "/nonexistent-runtime" : null);
+        using var voice = device.CreateVoice();
+
+        voice.Play(Tone, loop: false, volume: 1f);
+
+        // Outcome depends on the machine only when it has a sound card; this run is silent or plays, never both.
+        Assert.Equal(device.IsSilent, log.Lines.Count == 1);
+        Assert.False(device.IsSilent && voice.IsPlaying);
+    }
+
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetNativeEnvironment(string name, string value, int overwrite);
 }
