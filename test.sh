@@ -7,12 +7,10 @@ install_missing
 # Tests play sound into OpenAL's silent device unless a test asks for another.
 export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
 dotnet build Zhuyin.slnx -c Release -nologo -v quiet -clp:ErrorsOnly
-run_tests() {
-  dotnet test Zhuyin.slnx -c Release --no-build -nologo -v quiet "$@"
-}
+test_command=(dotnet test Zhuyin.slnx -c Release --no-build -nologo -v quiet "$@")
 if [ -z "${DISPLAY:-}" ]; then
-  export -f run_tests
-  xvfb-run -a -s "-screen 0 1280x1024x24" bash -c 'run_tests "$@"' _ "$@"
+  # The window smoke tests need a display; a virtual one serves.
+  xvfb-run -a -s "-screen 0 1280x1024x24" "${test_command[@]}"
 else
-  run_tests "$@"
+  "${test_command[@]}"
 fi

@@ -19,6 +19,8 @@ public sealed class DesktopServices : IDisposable
     private readonly JsonPreferenceStore _preferences;
     private readonly EspeakSpeech _speech;
     private readonly LocalAdvertising _ads;
+    private readonly OpenAlAudioDevice _audio;
+    private int _frames;
     private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
 
     public DesktopServices(float initialScale)
@@ -29,6 +31,7 @@ public sealed class DesktopServices : IDisposable
         var language = SessionLanguage.Detect(Environment.GetEnvironmentVariable);
         Platform = new DesktopPlatform(_log, language, dataFolder, BuildSettings.WebAddresses);
         var audio = OpenAlAudioDevice.ForThisMachine(_log, Environment.GetEnvironmentVariable);
+        _audio = audio;
         _speech = new EspeakSpeech(audio, _log, TalkStringTable.TextsByCulture());
         _ads = new LocalAdvertising { FailLoads = Environment.GetEnvironmentVariable("ZHUYIN_ADS_FAIL") == "1" };
         Sprites = new SpriteStore(_log, initialScale);
@@ -67,6 +70,12 @@ public sealed class DesktopServices : IDisposable
     public void AfterFrame()
     {
         _preferences.Flush();
+        if (++_frames == 2)
+        {
+            // Once the first picture is up, so opening the sound device does not delay it.
+            _audio.WarmUp();
+        }
+
         _speech.Update();
         _ads.Update(_frameClock.Elapsed.TotalSeconds);
         _frameClock.Restart();

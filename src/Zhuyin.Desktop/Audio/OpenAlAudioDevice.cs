@@ -70,6 +70,14 @@ public sealed class OpenAlAudioDevice : IAudioDevice
 
     public IAudioVoice CreateVoice() => new OpenAlVoice(this);
 
+    /// <summary>
+    /// Opens OpenAL now with a tiny silent clip, so the first real sound (a child's first tap) does not wait for
+    /// the device, and a missing device is reported at start rather than at the first sound.
+    /// </summary>
+    public void WarmUp() => Guard(() => _createEffect(Silence).Dispose());
+
+    private static readonly AudioClip Silence = new("silence", new short[64], 22050);
+
     private SoundEffect EffectFor(AudioClip clip) => _effects.GetValue(clip, _createEffect);
 
     /// <summary>Runs an OpenAL operation; an audio-unavailable failure turns the device silent.</summary>

@@ -15,6 +15,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly ILog _log;
     private bool _dirty;
+    private bool _writeFailing;
 
     public JsonPreferenceStore(string path, ILog log)
     {
@@ -60,10 +61,20 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         {
             Write();
             _dirty = false;
+            if (_writeFailing)
+            {
+                _writeFailing = false;
+                _log.Info($"Preferences written to {FilePath} again.");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences could not be written to {FilePath}: {ex.Message}");
+            // Retried at the end of every frame; one line says so rather than one line a frame.
+            if (!_writeFailing)
+            {
+                _writeFailing = true;
+                _log.Error($"Preferences could not be written to {FilePath}: {ex.Message}; retrying every frame.");
+            }
         }
     }
 

@@ -1,0 +1,46 @@
+namespace Zhuyin.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Parse_EveryOption()
+    {
+        var options = CommandLine.Parse(
+            ["--capture", "shot.png", "--capture-after", "2.5", "--quit-after", "4", "--dump-scene", "d.json", "--size", "540x960", "--stats"]);
+
+        Assert.Equal("shot.png", options.CapturePath);
+        Assert.Equal(2.5, options.CaptureAfter);
+        Assert.Equal(4.0, options.QuitAfter);
+        Assert.Equal("d.json", options.DumpScenePath);
+        Assert.Equal((540, 960), options.WindowSize);
+        Assert.True(options.Stats);
+        Assert.False(options.Help);
+    }
+
+    [Fact]
+    public void Parse_Nothing_DefaultsToAPlainRun()
+    {
+        var options = CommandLine.Parse([]);
+
+        Assert.Null(options.CapturePath);
+        Assert.Equal(3.0, options.CaptureAfter);
+        Assert.Null(options.QuitAfter);
+        Assert.Null(options.WindowSize);
+    }
+
+    [Theory]
+    [InlineData("--capture")]
+    [InlineData("--quit-after", "-1")]
+    [InlineData("--quit-after", "soon")]
+    [InlineData("--capture-after", "NaN")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--size", "99999x960")]
+    [InlineData("--fullscreen")]
+    public void Parse_Mistake_ThrowsAMessageForThePerson(params string[] args)
+    {
+        var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
+
+        Assert.Contains(args[0], error.Message, StringComparison.Ordinal);
+    }
+}

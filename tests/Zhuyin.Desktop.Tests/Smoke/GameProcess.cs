@@ -1,0 +1,86 @@
+using System.Diagnostics;
+
+namespace Zhuyin.Desktop.Tests.Smoke;
+
+/// <summary>
+/// Runs the real game as a child process (one MonoGame window per process) in a private home, so it never touches
+/// the person's own preferences, and waits for it to quit by itself.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    private GameProcess(string home) => Home = home;
+
+    public string Home { get; }
+
+    public string ConfigFolder => Path.Combine(Home, "config", "zhuyin-islands");
+
+    public string DataFolder => Path.Combine(Home, "data", "zhuyin-islands");
+
+    public string PreferencesFile => Path.Combine(ConfigFolder, "preferences.json");
+
+    public static GameProcess InFreshHome()
+    {
+        var home = Directory.CreateTempSubdirectory("zhuyin-smoke-").FullName;
+        var game = new GameProcess(home);
+        Directory.CreateDirectory(game.ConfigFolder);
+        return game;
+    }
+
+    public (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        Assert.False(
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "The window smoke tests need a display: run them through ./test.sh, which provides a virtual one.");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(GameAssembly());
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Home, "config");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(Home, "data");
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[key] = value;
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not quit within 60 s.\n" + stderr.Result);
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public string LogText() => File.ReadAllText(Path.Combine(DataFolder, "zhuyin-islands.log"));
+
+    public void Dispose() => Directory.Delete(Home, recursive: true);
+
+    /// <summary>The game's own build output, in the same configuration as these tests.</summary>
+    private static string GameAssembly()
+    {
+        var here = AppContext.BaseDirectory;
+        var configuration = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Release" : "Debug";
+        var root = new DirectoryInfo(here);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Zhuyin.slnx")))
+        {
+            root = root.Parent;
+        }
+
+        Assert.NotNull(root);
+        var dll = Path.Combine(root.FullName, "src", "Zhuyin.Desktop", "bin", configuration, "net10.0", "zhuyin-islands.dll");
+        Assert.True(File.Exists(dll), $"The game is not built: {dll}");
+        return dll;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Text.Json;
+using SkiaSharp;
+
+namespace Zhuyin.Desktop.Tests.Smoke;
+
+/// <summary>The real game in a real window: started, captured once the play scene shows, and left to quit by itself.</summary>
+public class WindowSmokeTests
+{
+    private static readonly SKColor LetterboxBar = new(18, 44, 74);
+
+    [Fact]
+    public void Start_CaptureAtThreeSeconds_ShowsTheTitlePage()
+    {
+        using var game = GameProcess.InFreshHome();
+        var capture = Path.Combine(game.Home, "title.png");
+        var dump = Path.Combine(game.Home, "scene.json");
+
+        var (exitCode, output) = game.Run(null, "--size", "540x960", "--capture", capture, "--capture-after", "3", "--quit-after", "3.5", "--dump-scene", dump);
+
+        Assert.True(exitCode == 0, output);
+        using var picture = SKBitmap.Decode(capture);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        var (distinct, dark) = Survey(picture);
+        Assert.True(distinct > 500, $"only {distinct} colours: the picture looks blank");
+        Assert.True(dark < 0.05, $"{dark:P0} of the picture is near black");
+
+        // The start control is a green button on the left, under the four symbol discs.
+        var start = picture.GetPixel(80, 645);
+        Assert.True(start.Green > start.Red + 40 && start.Green > start.Blue + 40, $"expected the green start button, found {start}");
+
+        var nodes = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.EnumerateArray().Select(n => n.GetProperty("path").GetString()).ToHashSet();
+        Assert.Contains("Title/Start", nodes);
+        Assert.Contains("Title/Languages/Language0", nodes);
+        Assert.Contains("First frame of the play scene", game.LogText(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Start_WideWindow_CanvasStaysPortraitBetweenBars()
+    {
+        using var game = GameProcess.InFreshHome();
+        var capture = Path.Combine(game.Home, "wide.png");
+
+        var (exitCode, output) = game.Run(null, "--size", "900x900", "--capture", capture, "--capture-after", "2.5", "--quit-after", "3");
+
+        Assert.True(exitCode == 0, output);
+        using var picture = SKBitmap.Decode(capture);
+        // 1080 × 1920 at 900 pixels high is about 506 pixels wide, centred: bars of about 197 pixels each side.
+        foreach (var y in new[] { 5, 450, 894 })
+        {
+            Assert.Equal(LetterboxBar, picture.GetPixel(20, y));
+            Assert.Equal(LetterboxBar, picture.GetPixel(880, y));
+        }
+
+        Assert.NotEqual(LetterboxBar, picture.GetPixel(450, 450));
+        Assert.NotEqual(LetterboxBar, picture.GetPixel(205, 450));
+    }
+
+    [Fact]
+    public void Start_CorruptPreferencesAndNoSoundDevice_PlaysOnWithOneAudioLine()
+    {
+        using var game = GameProcess.InFreshHome();
+        File.WriteAllText(game.PreferencesFile, "{\"MaxLevel\": 3, \"NumberOf");
+        var environment = new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "no-such-driver" };
+
+        var (exitCode, output) = game.Run(environment, "--size", "540x960", "--quit-after", "3");
+
+        Assert.True(exitCode == 0, output);
+        var log = game.LogText();
+        Assert.Contains("cannot be read", log, StringComparison.Ordinal);
+        Assert.Contains("First frame of the play scene", log, StringComparison.Ordinal);
+        Assert.Single(log.Split('\n'), line => line.Contains("audio:", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(game.ConfigFolder, "preferences.json.unreadable-*"));
+        // The game went on with fresh defaults and stored them.
+        Assert.True(File.Exists(game.PreferencesFile));
+        JsonDocument.Parse(File.ReadAllText(game.PreferencesFile));
+    }
+
+    private static (int Distinct, double DarkShare) Survey(SKBitmap picture)
+    {
+        var colours = new HashSet<uint>();
+        var dark = 0;
+        for (var y = 0; y < picture.Height; y += 2)
+        {
+            for (var x = 0; x < picture.Width; x += 2)
+            {
+                var c = picture.GetPixel(x, y);
+                colours.Add((uint)c);
+                if (c.Red + c.Green + c.Blue < 60)
+                {
+                    dark++;
+                }
+            }
+        }
+
+        return (colours.Count, dark / (picture.Width * picture.Height / 4.0));
+    }
+}
