@@ -216,6 +216,11 @@ public sealed class SceneRenderer
             },
             text.Bold,
             text.OutlineWidth > 0 ? MathF.Max(1f, MathF.Round(text.OutlineWidth * _box.Scale * quantised)) : 0);
+        if (text.MaxHeight > 0)
+        {
+            request = _texts.Fit(request, text.MaxHeight * _box.Scale * quantised);
+        }
+
         var entry = _texts.Get(device, request);
         var drawScale = worldScale / quantised;
         var w = entry.Width * drawScale;

@@ -13,6 +13,7 @@ public sealed class TextCache : IDisposable
     private const int SoftLimit = 256;
 
     private readonly Dictionary<TextRequest, Entry> _entries = new();
+    private readonly Dictionary<(TextRequest, float), TextRequest> _fitted = new();
     private readonly List<TextRequest> _stale = new();
     private readonly TextRasterizer _rasterizer;
     private long _frame;
@@ -51,6 +52,37 @@ public sealed class TextCache : IDisposable
 
         entry.LastUsed = _frame;
         return entry;
+    }
+
+    /// <summary>
+    /// The request itself when its lines fit in <paramref name="maxHeightPixels"/>, else the same text at the
+    /// largest of a few smaller sizes that fits (or the smallest of them). Measured once per request.
+    /// </summary>
+    public TextRequest Fit(TextRequest request, float maxHeightPixels)
+    {
+        if (_fitted.TryGetValue((request, maxHeightPixels), out var fitted))
+        {
+            return fitted;
+        }
+
+        fitted = request;
+        for (var step = 0; step < 8 && _rasterizer.Measure(fitted).Height > maxHeightPixels; step++)
+        {
+            var factor = MathF.Pow(0.92f, step + 1);
+            fitted = request with
+            {
+                PixelSize = MathF.Max(4f, MathF.Round(request.PixelSize * factor * 2f) / 2f),
+                OutlinePixels = request.OutlinePixels > 0 ? MathF.Max(1f, MathF.Round(request.OutlinePixels * factor)) : 0,
+            };
+        }
+
+        if (_fitted.Count > 4 * SoftLimit)
+        {
+            _fitted.Clear();
+        }
+
+        _fitted[(request, maxHeightPixels)] = fitted;
+        return fitted;
     }
 
     /// <summary>Called once per frame: drops textures nobody drew for a while once the cache has grown.</summary>

@@ -39,6 +39,12 @@ public sealed class Text : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>
+    /// When the wrapped text would be taller than this (canvas units), it is drawn at a smaller size that fits;
+    /// 0 means no limit. Texts in another language may need more lines than the one they were laid out for.
+    /// </summary>
+    public float MaxHeight { get; set; }
+
     /// <summary>Width of an outline around the glyphs in canvas units; 0 for none.</summary>
     public float OutlineWidth { get; set; }
 

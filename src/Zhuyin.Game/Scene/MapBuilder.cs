@@ -58,7 +58,8 @@ internal static class MapBuilder
         var help = SceneKit.Sprite(page, "Help", Sprites.HelpBubble, new Vector2(60, 640));
         help.AddBehaviour(new Shake { TempX = 6, TempY = 10 });
         scroll.MapHelpObj = help;
-        scroll.MapHelpTextObj = SceneKit.Label(help, "Text", null, 42, new Vector2(0, 18), SceneKit.Ink, wrapWidth: 660);
+        scroll.MapHelpTextObj = SceneKit.Label(help, "Text", null, 42, new Vector2(0, 18), SceneKit.Ink, wrapWidth: 680);
+        scroll.MapHelpTextObj.MaxHeight = 150;
         map.MapScrollObj = scroll;
 
         Controls(page, map);

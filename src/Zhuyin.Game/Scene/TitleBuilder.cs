@@ -3,6 +3,7 @@ using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Input;
 using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Core;
+using Zhuyin.Game.Language;
 using Zhuyin.Game.Motion;
 
 namespace Zhuyin.Game.Scene;
@@ -22,6 +23,7 @@ internal static class TitleBuilder
 
         SceneKit.Sprite(page, "Signboard", Sprites.TitleBanner, new Vector2(0, 600));
         var name = SceneKit.Label(page, "Name", null, 92, new Vector2(0, 610), SceneKit.Ink, wrapWidth: 860);
+        name.MaxHeight = 300;
         name.Bold = true;
         var subtitle = SceneKit.Label(page, "Subtitle", null, 52, new Vector2(0, 270), Rgba.White, wrapWidth: 960);
         subtitle.Bold = true;
@@ -35,6 +37,10 @@ internal static class TitleBuilder
             var disc = SceneKit.Panel(holder, "Disc", Sprites.Circle, new Vector2(190, 190), color: LetterColors[i]);
             var letter = SceneKit.Label(disc, "Symbol", Letters[i], 120, new Vector2(0, 6), Rgba.White);
             letter.Bold = true;
+
+            // A child taps the big letters first: each one says its sound.
+            var soundId = i;
+            disc.AddBehaviour(new Button(() => refs.SpeekSound.PlayTone(LanguageSystem.Inst.GetOneToneString(myLanguage.SubEnum.Sub_0, soundId))));
         }
 
         var start = SceneKit.Button(page, "Start", Sprites.ButtonGreen, new Vector2(-210, -330), title.ClickStartGame, shortcut: Key.Enter);

@@ -89,4 +89,18 @@ public sealed class TitleFlowTests
         Assert.Equal(3, f.State.NumberOfTimes);
         Assert.Equal("3", Label(f, "Map/Keys/Number"));
     }
+
+    [Theory]
+    [InlineData(0, "symbol0")]
+    [InlineData(3, "symbol3")]
+    public void TappingATitleLetter_PlaysThatSymbolsRecording(int letter, string clip)
+    {
+        var f = new PlayFixture(systemLanguage: "zh-TW");
+        f.Host.Run(0.5f);
+        f.Audio.Played.Clear();
+
+        f.Host.Click($"Title/Letter{letter}/Disc");
+
+        Assert.Equal([clip], f.Audio.Played);
+    }
 }
