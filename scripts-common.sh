@@ -37,3 +37,9 @@ install_missing() {
     return 1
   fi
 }
+
+# The game as ./run.sh plays it: a Release build compiled ahead of time (ReadyToRun), so it starts quickly.
+publish_game() {
+  dotnet publish src/Zhuyin.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+    -o out/game -nologo -v quiet -clp:ErrorsOnly
+}

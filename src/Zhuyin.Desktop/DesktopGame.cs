@@ -28,7 +28,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     };
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly DesktopServices _services;
+    private readonly Task<DesktopServices> _servicesReady;
+    private DesktopServices _services = null!;
     private readonly CommandLine _options;
     private readonly InputFrame _input = new();
     private readonly FrameStats _stats = new();
@@ -46,9 +47,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private double _updateMs;
     private bool _playFrameReported;
 
-    public DesktopGame(DesktopServices services, CommandLine options)
+    /// <param name="services">Made on another thread while the window and its graphics device are created here.</param>
+    public DesktopGame(Task<DesktopServices> services, CommandLine options)
     {
-        _services = services;
+        _servicesReady = services;
         _options = options;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -63,10 +65,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         InactiveSleepTime = TimeSpan.Zero;
         Window.AllowUserResizing = true;
-        Window.Title = services.WindowTitle;
         Window.ClientSizeChanged += (_, _) => OnResize();
-        services.Platform.CaptureHandler = path => _pendingCapture = path;
-        services.Platform.QuitHandler = Exit;
     }
 
     /// <summary>Portrait, about 90 % of the screen's height.</summary>
@@ -89,6 +88,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        _services = _servicesReady.GetAwaiter().GetResult();
+        Window.Title = _services.WindowTitle;
+        _services.Platform.CaptureHandler = path => _pendingCapture = path;
+        _services.Platform.QuitHandler = Exit;
         _pointerQueue = SdlPointerQueue.TryInstall(_services.Log.Info);
         _services.Sprites.Device = GraphicsDevice;
         _services.Sprites.UseScale(Box.Scale);
@@ -225,6 +228,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 Console.Out.WriteLine("startup-marker: play scene first frame");
                 Console.Out.Flush();
             }
+
+            _services.AfterFirstPlayFrame();
         }
     }
 

@@ -20,7 +20,6 @@ public sealed class DesktopServices : IDisposable
     private readonly EspeakSpeech _speech;
     private readonly LocalAdvertising _ads;
     private readonly OpenAlAudioDevice _audio;
-    private int _frames;
     private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
 
     public DesktopServices(float initialScale)
@@ -70,16 +69,14 @@ public sealed class DesktopServices : IDisposable
     public void AfterFrame()
     {
         _preferences.Flush();
-        if (++_frames == 2)
-        {
-            // Once the first picture is up, so opening the sound device does not delay it.
-            _audio.WarmUp();
-        }
 
         _speech.Update();
         _ads.Update(_frameClock.Elapsed.TotalSeconds);
         _frameClock.Restart();
     }
+
+    /// <summary>Opens the sound device once the title page is on screen, so doing it does not delay that picture.</summary>
+    public void AfterFirstPlayFrame() => _audio.WarmUp();
 
     public void Dispose()
     {

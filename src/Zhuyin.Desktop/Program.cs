@@ -18,7 +18,12 @@ if (options.Help)
     return 0;
 }
 
-using var services = new DesktopServices(initialScale: 0.5f);
-using var game = new DesktopGame(services, options);
-game.Run();
+// The services (log, preferences, voices, recordings, fonts) are made while the window opens.
+var services = Task.Run(() => new DesktopServices(initialScale: 0.5f));
+using (var game = new DesktopGame(services, options))
+{
+    game.Run();
+}
+
+services.Result.Dispose();
 return 0;

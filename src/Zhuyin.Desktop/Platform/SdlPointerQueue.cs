@@ -74,8 +74,15 @@ public sealed class SdlPointerQueue
     private static bool TryFindAddEventWatch(out AddEventWatch addWatch)
     {
         addWatch = null!;
-        var bundled = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libSDL2-2.0.so.0");
-        foreach (var name in new[] { bundled, "libSDL2-2.0.so.0", "SDL2" })
+        // The copy MonoGame already loaded: beside the program in a published build, under runtimes/ in a plain one.
+        const string soname = "libSDL2-2.0.so.0";
+        var candidates = new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, soname),
+            Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", soname),
+            soname,
+        };
+        foreach (var name in candidates)
         {
             if (NativeLibrary.TryLoad(name, out var handle) && NativeLibrary.TryGetExport(handle, "SDL_AddEventWatch", out var export))
             {

@@ -47,11 +47,14 @@ public sealed class SceneManager
         {
             try
             {
-                factory.Build(scene, p => load.ReportWork(p * BuildShare));
-                if (_services.Assets is { } assets)
-                {
-                    assets.Prepare(factory.SpriteIds, p => load.ReportWork(BuildShare + p * (1f - BuildShare)));
-                }
+                // The art is painted while the scene is built: neither needs the other.
+                float built = 0, painted = _services.Assets is null ? 1f : 0f;
+                void Report() => load.ReportWork(Volatile.Read(ref built) * BuildShare + Volatile.Read(ref painted) * (1f - BuildShare));
+                var painting = _services.Assets is { } assets
+                    ? Task.Run(() => assets.Prepare(factory.SpriteIds, p => { Volatile.Write(ref painted, p); Report(); }))
+                    : Task.CompletedTask;
+                factory.Build(scene, p => { Volatile.Write(ref built, p); Report(); });
+                painting.GetAwaiter().GetResult();
 
                 load.Built = scene;
                 load.ReportWork(1f);

@@ -2,6 +2,9 @@ using Zhuyin.Engine.Audio;
 
 namespace Zhuyin.Game.Language;
 
+/// <summary>The five effects of the game, one clip each.</summary>
+public sealed record EffectClips(AudioClip Click, AudioClip Success, AudioClip Refusal, AudioClip KeyFlight, AudioClip Burst);
+
 /// <summary>
 /// The game's sound effects, synthesised in code at 22050 Hz: soft, rounded sounds for small children.
 /// Every effect peaks at -3 dBFS, fades in and out over a few milliseconds (no clicks), and is the same on
@@ -15,6 +18,18 @@ public static class EffectSynth
     private const double PeakLevel = 0.7079457843841379;
 
     private const double TwoPi = 2 * Math.PI;
+
+    /// <summary>All five effects, synthesised side by side on worker threads.</summary>
+    public static Task<EffectClips> SynthesizeAllAsync()
+    {
+        var click = Task.Run(Click);
+        var success = Task.Run(Success);
+        var refusal = Task.Run(Refusal);
+        var keyFlight = Task.Run(KeyFlight);
+        var burst = Task.Run(Burst);
+        return Task.WhenAll(click, success, refusal, keyFlight, burst)
+            .ContinueWith(_ => new EffectClips(click.Result, success.Result, refusal.Result, keyFlight.Result, burst.Result), TaskScheduler.Default);
+    }
 
     /// <summary>A short soft "tock", about 40 ms: a falling sine, no noise, so nothing harsh.</summary>
     public static AudioClip Click()

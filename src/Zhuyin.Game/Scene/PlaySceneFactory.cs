@@ -4,6 +4,7 @@ using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Scenes;
 using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Core;
+using Zhuyin.Game.Language;
 
 namespace Zhuyin.Game.Scene;
 
@@ -14,9 +15,16 @@ namespace Zhuyin.Game.Scene;
 public sealed class PlaySceneFactory : ISceneFactory
 {
     private readonly IReadOnlyList<AudioClip> _symbolClips;
+    private readonly Task<EffectClips> _effects;
 
     /// <param name="symbolClips">The 37 symbol recordings in sound-id order.</param>
-    public PlaySceneFactory(IReadOnlyList<AudioClip> symbolClips) => _symbolClips = symbolClips;
+    public PlaySceneFactory(IReadOnlyList<AudioClip> symbolClips)
+    {
+        _symbolClips = symbolClips;
+
+        // Synthesised from now on, while the window opens, so building the scene does not wait for them.
+        _effects = EffectSynth.SynthesizeAllAsync();
+    }
 
     public string Name => LoadingTitle.PlaySceneName;
 
@@ -28,7 +36,7 @@ public sealed class PlaySceneFactory : ISceneFactory
         var templates = new Node("Templates", root);
         templates.SetActive(false);
         var refs = new SceneRefs { Root = root, Templates = templates };
-        SystemBuilder.Build(refs, _symbolClips);
+        SystemBuilder.Build(refs, _symbolClips, _effects.GetAwaiter().GetResult());
         progress(0.2f);
         var sky = SceneKit.Panel(root, "Sky", Sprites.SkyBackground, new Vector2(1080, 1920));
         sky.AddBehaviour(new HitArea());

@@ -9,7 +9,7 @@ namespace Zhuyin.Game.Scene;
 /// <summary>The scene's shared components: texts, sound effects, recorded symbols, speech and advert controllers.</summary>
 internal static class SystemBuilder
 {
-    public static void Build(SceneRefs refs, IReadOnlyList<AudioClip> symbolClips)
+    public static void Build(SceneRefs refs, IReadOnlyList<AudioClip> symbolClips, EffectClips effectClips)
     {
         var system = new Node("System", refs.Root);
         refs.TalkString = system.AddBehaviour(new TalkString());
@@ -17,11 +17,11 @@ internal static class SystemBuilder
         var effects = new Node("Effects", system);
         effects.AddBehaviour(new AudioPlayer());
         var audio = effects.AddBehaviour(new AudioSrc());
-        audio.AudioClick = Player(effects, "Click", EffectSynth.Click());
-        audio.AudioYes = Player(effects, "Yes", EffectSynth.Success());
-        audio.AudioNo = Player(effects, "No", EffectSynth.Refusal());
-        audio.AudioKeyup = Player(effects, "KeyFly", EffectSynth.KeyFlight());
-        audio.AudioBreak = Player(effects, "Break", EffectSynth.Burst());
+        audio.AudioClick = Player(effects, "Click", effectClips.Click);
+        audio.AudioYes = Player(effects, "Yes", effectClips.Success);
+        audio.AudioNo = Player(effects, "No", effectClips.Refusal);
+        audio.AudioKeyup = Player(effects, "KeyFly", effectClips.KeyFlight);
+        audio.AudioBreak = Player(effects, "Break", effectClips.Burst);
         audio.Tab = symbolClips.ToArray();
         refs.AudioSrc = audio;
 
