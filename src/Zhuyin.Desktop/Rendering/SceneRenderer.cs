@@ -27,6 +27,8 @@ public sealed class SceneRenderer
         _texts = texts;
     }
 
+    private static readonly RasterizerState ClipToCanvas = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
     public int DrawCalls { get; private set; }
 
     public void Draw(GraphicsDevice device, Scene scene, Letterbox box)
@@ -35,7 +37,16 @@ public sealed class SceneRenderer
         _box = box;
         DrawCalls = 0;
         device.Clear(new XColor(18, 44, 74));
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+
+        // Pages are wider than the canvas in places (the sea, islands off to the side); the bars stay plain, so
+        // nothing shows there that a tap could not reach.
+        var offset = box.Offset;
+        device.ScissorRectangle = new Microsoft.Xna.Framework.Rectangle(
+            (int)MathF.Floor(offset.X),
+            (int)MathF.Floor(offset.Y),
+            (int)MathF.Ceiling(Letterbox.CanvasWidth * box.Scale),
+            (int)MathF.Ceiling(Letterbox.CanvasHeight * box.Scale));
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, ClipToCanvas);
         DrawNode(device, scene.Root, 1f);
         _batch.End();
         _texts.EndFrame();

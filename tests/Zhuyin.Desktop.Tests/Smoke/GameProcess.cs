@@ -26,7 +26,11 @@ internal sealed class GameProcess : IDisposable
         return game;
     }
 
-    public (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Run(environment, null, args);
+
+    /// <summary>Runs the game; <paramref name="play"/>, when given, acts on its window as a person would.</summary>
+    public (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string>? environment, Action<GameWindow>? play, params string[] args)
     {
         Assert.False(
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
@@ -54,6 +58,11 @@ internal sealed class GameProcess : IDisposable
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        if (play is not null)
+        {
+            play(GameWindow.Find(process));
+        }
+
         if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
         {
             process.Kill(entireProcessTree: true);

@@ -56,6 +56,54 @@ public class WindowSmokeTests
     }
 
     [Fact]
+    public void WideWindowOnTheMap_NothingIsDrawnInTheBars()
+    {
+        using var game = GameProcess.InFreshHome();
+        var capture = Path.Combine(game.Home, "wide-map.png");
+
+        // The map's sea and its side islands reach beyond the canvas.
+        var (exitCode, output) = game.Run(
+            null,
+            window => window.Key("Return"),
+            "--size", "1200x900", "--capture", capture, "--capture-after", "4", "--quit-after", "4.5");
+
+        Assert.True(exitCode == 0, output);
+        using var picture = SKBitmap.Decode(capture);
+        Assert.NotEqual(LetterboxBar, picture.GetPixel(600, 450));
+        for (var y = 0; y < picture.Height; y += 30)
+        {
+            Assert.Equal(LetterboxBar, picture.GetPixel(10, y));
+            Assert.Equal(LetterboxBar, picture.GetPixel(1189, y));
+        }
+    }
+
+    [Fact]
+    public void Tapping_StartIslandAndClosedBox_SpendsOneKeyAndStoresIt()
+    {
+        using var game = GameProcess.InFreshHome();
+        var dump = Path.Combine(game.Home, "scene.json");
+
+        // At 540 × 960 a canvas point (x, y) is at window pixel ((x + 540) / 2, (960 - y) / 2).
+        var (exitCode, output) = game.Run(
+            null,
+            window =>
+            {
+                Thread.Sleep(1500);
+                window.QuickTap(165, 645, 2.5);    // start
+                window.Tap(270, 480, 1.5);    // island 0, slid to the middle
+                window.Tap(105, 745, 0.1);    // its closed box
+                window.Tap(105, 745, 2.5);    // a second, impatient tap during the key's flight
+            },
+            "--size", "540x960", "--dump-scene", dump, "--quit-after", "10");
+
+        Assert.True(exitCode == 0, output);
+        var stored = JsonDocument.Parse(File.ReadAllText(game.PreferencesFile)).RootElement;
+        Assert.Equal(9, stored.GetProperty("NumberOfTimes").GetInt32());
+        var visible = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.EnumerateArray().Select(n => n.GetProperty("path").GetString()).ToHashSet();
+        Assert.Contains("JewelGame/Caption", visible);
+    }
+
+    [Fact]
     public void Start_CorruptPreferencesAndNoSoundDevice_PlaysOnWithOneAudioLine()
     {
         using var game = GameProcess.InFreshHome();

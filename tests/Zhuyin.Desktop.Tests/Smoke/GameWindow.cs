@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Zhuyin.Desktop.Tests.Smoke;
+
+/// <summary>The game's window, driven through xdotool with real X input events, as a person's mouse and keys.</summary>
+internal sealed class GameWindow
+{
+    private readonly string _id;
+
+    private GameWindow(string id) => _id = id;
+
+    public static GameWindow Find(Process game)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (DateTime.UtcNow < deadline)
+        {
+            // SDL may make and drop a window while it sets up; only a window that is shown and stays counts.
+            var id = VisibleWindow(game);
+            if (id is not null)
+            {
+                Thread.Sleep(500);
+                if (VisibleWindow(game) == id)
+                {
+                    return new GameWindow(id);
+                }
+            }
+
+            Assert.False(game.HasExited, "The game quit before its window appeared.");
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException("The game's window did not appear within 20 s.");
+    }
+
+    private static string? VisibleWindow(Process game)
+    {
+        var (code, output) = XDoTool("search", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture));
+        return code == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() : null;
+    }
+
+    /// <summary>A tap at window pixel (x, y): press, a short hold, release.</summary>
+    public void Tap(int x, int y, double settleSeconds = 0.8)
+    {
+        Run("mousemove", "--window", _id, Num(x), Num(y));
+        Run("mousedown", "1");
+        Thread.Sleep(60);
+        Run("mouseup", "1");
+        Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
+    }
+
+    /// <summary>Press and release in one go, quicker than a frame: a child's flick on a touch screen.</summary>
+    public void QuickTap(int x, int y, double settleSeconds = 0.8)
+    {
+        Run("mousemove", "--window", _id, Num(x), Num(y));
+        Run("click", "1");
+        Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
+    }
+
+    public void Key(string key, double settleSeconds = 0.8)
+    {
+        Run("key", "--window", _id, key);
+        Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
+    }
+
+    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static void Run(params string[] args)
+    {
+        var (code, output) = XDoTool(args);
+        Assert.True(code == 0, $"xdotool {string.Join(' ', args)} failed: {output}");
+    }
+
+    private static (int Code, string Output) XDoTool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, output);
+    }
+}
