@@ -46,6 +46,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private double _nextDump;
     private double _updateMs;
     private bool _playFrameReported;
+    private int _framesAtThisSize;
 
     /// <param name="services">Made on another thread while the window and its graphics device are created here.</param>
     public DesktopGame(Task<DesktopServices> services, CommandLine options)
@@ -117,6 +118,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferWidth = w;
             _graphics.PreferredBackBufferHeight = h;
             _graphics.ApplyChanges();
+            _framesAtThisSize = 0;
         }
     }
 
@@ -124,6 +126,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _frameWatch.Restart();
         ReadInput();
+
+        // A scene that finished loading takes over before this frame's step, so it has started and laid itself
+        // out before it is first drawn.
+        _scenes.Update();
         var scene = _scenes.Current!;
         try
         {
@@ -137,7 +143,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         _input.Clear();
         _services.AfterFrame();
-        _scenes.Update();
         _services.Sprites.Update(Box.Scale);
         RunScriptedOptions();
         _updateMs = _frameWatch.Elapsed.TotalMilliseconds;
@@ -211,7 +216,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _frameWatch.Restart();
         var box = Box;
         _renderer.Draw(GraphicsDevice, _scenes.Current!, box);
-        if (_pendingCapture is { } path)
+        // The window system settles the drawable's size over the first frames after a change; reading it back
+        // before then gives a picture with rows missing.
+        _framesAtThisSize++;
+        if (_pendingCapture is { } path && _framesAtThisSize > 3)
         {
             _pendingCapture = null;
             Capture(path, box);

@@ -7,7 +7,7 @@ namespace Zhuyin.Game.Motion;
 /// Idle decoration: keeps the node's first child circling an ellipse of radii <see cref="TempX"/> and
 /// <see cref="TempY"/> around the origin, at 1 or 2 radians per second chosen anew every frame. Never ends.
 /// </summary>
-public sealed class Shake : Behaviour
+public class Shake : Behaviour
 {
     public float TempX { get; set; }
 
