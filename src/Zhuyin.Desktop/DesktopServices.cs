@@ -34,6 +34,7 @@ public sealed class DesktopServices : IDisposable
         _speech = new EspeakSpeech(audio, _log, TalkStringTable.TextsByCulture());
         _ads = new LocalAdvertising { FailLoads = Environment.GetEnvironmentVariable("ZHUYIN_ADS_FAIL") == "1" };
         Sprites = new SpriteStore(_log, initialScale);
+        Sprites.PaintAhead(Zhuyin.Game.Scene.Sprites.All.Select(s => s.Id).ToArray());
         TextCache = new TextCache(new TextRasterizer());
         GamePlatform.Install(_preferences, _log, language);
         Game = new GameServices

@@ -19,7 +19,10 @@ if (options.Help)
 }
 
 // The services (log, preferences, voices, recordings, fonts) are made while the window opens.
-var services = Task.Run(() => new DesktopServices(initialScale: 0.5f));
+// Pictures are painted ahead for the window's scale; when the real one turns out far from this guess they are
+// painted again in the background.
+var scale = options.WindowSize is var (w, h) ? new Zhuyin.Desktop.Rendering.Letterbox(w, h).Scale : 0.5f;
+var services = Task.Run(() => new DesktopServices(initialScale: scale));
 using (var game = new DesktopGame(services, options))
 {
     game.Run();

@@ -21,6 +21,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     private readonly ILog _log;
     private volatile float _paintScale;
     private Task? _repaint;
+    private Task? _ahead;
     private ConcurrentDictionary<string, SKBitmap>? _repainted;
     private float _repaintScale;
 
@@ -45,15 +46,32 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts painting <paramref name="spriteIds"/> in the background at once, before any scene asks for them,
+    /// so the work overlaps opening the window. A later <see cref="Prepare"/> waits for it and paints only what
+    /// is still missing.
+    /// </summary>
+    public void PaintAhead(IReadOnlyList<string> spriteIds) => _ahead = Task.Run(() => Paint(spriteIds, _ => { }));
+
     public void Prepare(IReadOnlyList<string> spriteIds, Action<float> progress)
+    {
+        // Started long before any scene needs pictures, it has normally finished by now.
+        _ahead?.Wait();
+
+        Paint(spriteIds, progress);
+    }
+
+    /// <summary>Paints the pictures that are not painted yet at the current scale, side by side.</summary>
+    private void Paint(IReadOnlyList<string> spriteIds, Action<float> progress)
     {
         var done = 0;
         var scale = _paintScale;
         Parallel.ForEach(spriteIds, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, id =>
         {
-            if (Paint(id, scale) is { } bitmap)
+            if (!_bitmaps.ContainsKey(id) && Paint(id, scale) is { } bitmap && !_bitmaps.TryAdd(id, bitmap))
             {
-                _bitmaps[id] = bitmap;
+                // Painted meanwhile by the other pass.
+                bitmap.Dispose();
             }
 
             progress((float)Interlocked.Increment(ref done) / spriteIds.Count);
