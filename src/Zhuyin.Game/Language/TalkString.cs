@@ -6,8 +6,6 @@ namespace Zhuyin.Game.Language;
 /// <summary>The interface texts of the scene, looked up by id in the current interface language.</summary>
 public sealed class TalkString : Behaviour
 {
-    static TalkString() => TalkString_object.LanguageSource = () => SystemBase.Inst.LanguageNum;
-
     public IReadOnlyList<TalkString_object> Tab { get; } = TalkStringTable.Create();
 
     /// <summary>The text of <paramref name="InIndex"/> in the current language; null when no entry has that id.</summary>

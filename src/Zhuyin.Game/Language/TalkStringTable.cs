@@ -12,11 +12,8 @@ public sealed class TalkString_object
         m_Korean = In4;
     }
 
-    /// <summary>
-    /// Where <see cref="String"/> reads the current interface language index; the game state
-    /// points it at its own language. Until then every text is Chinese.
-    /// </summary>
-    public static Func<int> LanguageSource { get; set; } = () => 0;
+    /// <summary>Where <see cref="String"/> reads the current interface language index: the game state's.</summary>
+    public static Func<int> LanguageSource { get; set; } = () => Core.SystemBase.Inst.LanguageNum;
 
     public int Id { get; }
 

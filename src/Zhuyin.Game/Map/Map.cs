@@ -174,6 +174,21 @@ public sealed class Map : PageBase
         Exit();
     }
 
+    /// <summary>
+    /// The map's symbol-chart control. The treasure-box page is closed first: the chart's way back opens the map
+    /// afresh, which would otherwise forget a box page still on screen and leave it over the title later.
+    /// </summary>
+    public void ClickChart()
+    {
+        if (GameSelectFlg)
+        {
+            GameSelectFlg = false;
+            GameSelectObj.Exit();
+        }
+
+        PlaySubGame(3);
+    }
+
     public void GameSelect()
     {
         GameSelectFlg = true;

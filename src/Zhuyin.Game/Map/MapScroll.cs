@@ -197,6 +197,7 @@ public sealed class MapScroll : Behaviour
             }
 
             var island = Place(MapObj, Tab[i].pos);
+            island.Name = MapObj.Name + k;  // one name per island, so scene paths tell them apart
             Tab[i].obj = island;
             PTab[k].IsLandObj = island;
             var script = island.GetRequired<IslandScript>();

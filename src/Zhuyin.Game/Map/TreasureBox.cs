@@ -76,8 +76,9 @@ public sealed class TreasureBox : SelectTrembling
 
     private void ClickClosed()
     {
-        // A key is already on its way to this box: a second tap must not spend another one.
-        if (_flight is { IsDone: false })
+        // A key was spent on this box since the page opened: an impatient second tap, during the flight or
+        // while the level is starting, must not spend another one.
+        if (_flight is not null)
         {
             return;
         }

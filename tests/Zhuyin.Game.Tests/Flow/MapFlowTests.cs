@@ -118,4 +118,41 @@ public sealed class MapFlowTests
         Assert.True(f.Host.Find("Map").ActiveInHierarchy);
         Assert.Equal(Zhuyin.Game.Map.Map.ModeEnum.Nothing, f.Page<Zhuyin.Game.Map.Map>("Map").Mode);
     }
+
+    [Fact]
+    public void ClosedBox_TappedAgainAfterTheKeyLanded_SpendsNoSecondKeyAndStartsTheLevelOnce()
+    {
+        var f = OnMap();
+        f.Host.Click(IslandPath(f, 0) + "/Button");
+        f.Host.Run(0.5f);
+
+        f.Host.Click("GameSelect/Box0");
+        f.Host.Run(1.05f);
+        f.Host.Click("GameSelect/Box0");
+        f.Host.Run(2.0f);
+
+        Assert.Equal(9, f.State.NumberOfTimes);
+        Assert.True(f.Host.Find("JewelGame").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ChartWithBoxesOpen_ClosesTheBoxes_SoNoBoxPageIsLeftOverTheTitle()
+    {
+        var f = OnMap();
+        f.Host.Click(IslandPath(f, 0) + "/Button");
+        f.Host.Run(0.5f);
+
+        f.Host.Click("Map/Controls/Chart");
+        f.Host.Run(1.0f);
+        Assert.True(f.Host.Find("Chart").ActiveInHierarchy);
+        f.Host.Click("Chart/Back");
+        f.Host.Run(1.0f);
+        Assert.True(f.Host.Find("Map").ActiveInHierarchy);
+        Assert.False(f.Host.Find("GameSelect").ActiveSelf);
+
+        f.Host.Click("Map/Controls/Back");
+        f.Host.Run(1.0f);
+        Assert.True(f.Host.Find("Title").ActiveInHierarchy);
+        Assert.False(f.Host.Find("GameSelect").ActiveSelf);
+    }
 }

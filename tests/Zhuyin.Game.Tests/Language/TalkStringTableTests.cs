@@ -9,7 +9,9 @@ public sealed class TalkStringTableTests : IDisposable
 
     public static TheoryData<int> TextIds => new(Ids);
 
-    public void Dispose() => TalkString_object.LanguageSource = () => 0;
+    private readonly Func<int> _languageSource = TalkString_object.LanguageSource;
+
+    public void Dispose() => TalkString_object.LanguageSource = _languageSource;
 
     [Fact]
     public void Create_Table_HoldsIds1To19Then52InOrder()
