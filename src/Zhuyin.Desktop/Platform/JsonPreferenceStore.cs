@@ -22,6 +22,9 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         FilePath = path;
         _log = log;
         Load();
+
+        // The first save often comes in the game's first frame; loading the JSON writer now keeps it short.
+        WriteJson(Stream.Null);
     }
 
     public string FilePath { get; }
@@ -85,17 +88,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         var temp = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.tmp");
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                writer.WriteStartObject();
-                foreach (var (key, value) in _values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-                {
-                    writer.WriteNumber(key, value);
-                }
-
-                writer.WriteEndObject();
-            }
-
+            WriteJson(stream);
             stream.Flush(flushToDisk: true);
         }
 
@@ -105,6 +98,18 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         }
 
         File.Move(temp, FilePath, overwrite: true);
+    }
+
+    private void WriteJson(Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        foreach (var (key, value) in _values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            writer.WriteNumber(key, value);
+        }
+
+        writer.WriteEndObject();
     }
 
     private void Load()
