@@ -18,6 +18,14 @@ public sealed class MapFlowTests
         return f;
     }
 
+    private static PlayFixture OnIslandZerosBoxes()
+    {
+        var f = OnMap();
+        f.Host.Click(IslandPath(f, 0) + "/Button");
+        f.Host.Run(0.5f);
+        return f;
+    }
+
     private static string IslandPath(PlayFixture f, int k)
     {
         var content = f.Host.Find("Map/Scroll/Content");
@@ -106,9 +114,7 @@ public sealed class MapFlowTests
     [Fact]
     public void BackControl_WithBoxesOpen_ClosesOnlyTheBoxes()
     {
-        var f = OnMap();
-        f.Host.Click(IslandPath(f, 0) + "/Button");
-        f.Host.Run(0.5f);
+        var f = OnIslandZerosBoxes();
 
         f.Host.Key(Key.Escape);
         f.Host.Step();
@@ -122,9 +128,7 @@ public sealed class MapFlowTests
     [Fact]
     public void ClosedBox_TappedAgainAfterTheKeyLanded_SpendsNoSecondKeyAndStartsTheLevelOnce()
     {
-        var f = OnMap();
-        f.Host.Click(IslandPath(f, 0) + "/Button");
-        f.Host.Run(0.5f);
+        var f = OnIslandZerosBoxes();
 
         f.Host.Click("GameSelect/Box0");
         f.Host.Run(1.05f);
@@ -138,9 +142,7 @@ public sealed class MapFlowTests
     [Fact]
     public void ChartWithBoxesOpen_ClosesTheBoxes_SoNoBoxPageIsLeftOverTheTitle()
     {
-        var f = OnMap();
-        f.Host.Click(IslandPath(f, 0) + "/Button");
-        f.Host.Run(0.5f);
+        var f = OnIslandZerosBoxes();
 
         f.Host.Click("Map/Controls/Chart");
         f.Host.Run(1.0f);
