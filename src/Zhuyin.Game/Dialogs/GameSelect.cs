@@ -17,4 +17,13 @@ public sealed class GameSelect : PageBase
             Tab[i].Open(i, this);
         }
     }
+
+    /// <summary>The page has shrunk away: a key still flying to a box, whose level never started, goes back.</summary>
+    protected override void EndCall()
+    {
+        foreach (var box in Tab)
+        {
+            box.ReturnUnusedKey();
+        }
+    }
 }

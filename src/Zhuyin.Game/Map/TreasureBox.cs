@@ -13,6 +13,7 @@ namespace Zhuyin.Game.Map;
 public sealed class TreasureBox : SelectTrembling
 {
     private FrameTask? _flight;
+    private bool _levelStarted;
 
     public enum ModeEnum
     {
@@ -53,6 +54,7 @@ public sealed class TreasureBox : SelectTrembling
         ClosePoint.SetActive(Mode == ModeEnum.Close);
         LockPoint.SetActive(Mode == ModeEnum.Lock);
         _flight = null;
+        _levelStarted = false;
     }
 
     public void Click()
@@ -105,7 +107,25 @@ public sealed class TreasureBox : SelectTrembling
             yield return Wait.NextFrame;
         }
 
+        _levelStarted = true;
         MapObj.PlaySubGame(Id);
         MoveItObj.Node.SetActive(false);
+    }
+
+    /// <summary>
+    /// Gives back the key spent on this box when its flight was cut short (the page closed before it landed), so
+    /// going back in a hurry costs the child nothing.
+    /// </summary>
+    public void ReturnUnusedKey()
+    {
+        if (_flight is null || _levelStarted)
+        {
+            return;
+        }
+
+        _flight.Stop();
+        _flight = null;
+        MoveItObj.Node.SetActive(false);
+        SystemBase.Inst.NumberOfTimes += 1;
     }
 }

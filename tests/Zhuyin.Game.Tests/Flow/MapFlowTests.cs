@@ -157,4 +157,21 @@ public sealed class MapFlowTests
         Assert.True(f.Host.Find("Title").ActiveInHierarchy);
         Assert.False(f.Host.Find("GameSelect").ActiveSelf);
     }
+
+    [Fact]
+    public void BackDuringTheKeyFlight_GivesTheKeyBackAndStartsNoLevel()
+    {
+        var f = OnIslandZerosBoxes();
+
+        f.Host.Click("GameSelect/Box0");
+        f.Host.Run(0.2f);
+        f.Host.Click("Map/Controls/Back");
+        f.Host.Run(3.0f);
+
+        Assert.Equal(10, f.State.NumberOfTimes);
+        Assert.Equal(10, f.Preferences.GetInt("NumberOfTimes", 0));
+        Assert.False(f.Host.Find("JewelGame").ActiveSelf);
+        Assert.False(f.Host.Find("GameSelect/FlyingKey").ActiveSelf);
+        Assert.True(f.Host.Find("Map").ActiveInHierarchy);
+    }
 }
