@@ -36,7 +36,8 @@ public sealed class SdlPointerQueue
     private static EventFilter? s_filter;
     private static SdlPointerQueue? s_instance;
 
-    private readonly Queue<RawPointer> _events = new();
+    // SDL calls the watch from whichever thread adds the event; on X11 and Wayland that is the main thread.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<RawPointer> _events = new();
 
     private SdlPointerQueue()
     {
