@@ -95,7 +95,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _services.Platform.QuitHandler = Exit;
         _pointerQueue = SdlPointerQueue.TryInstall(_services.Log.Info);
         _services.Sprites.Device = GraphicsDevice;
-        _services.Sprites.UseScale(Box.Scale);
         _renderer = new SceneRenderer(_services.Sprites, _services.TextCache);
         _scenes = new SceneManager(_services.Game, () => new SeededRandom());
         foreach (var factory in _services.SceneFactories)
@@ -104,9 +103,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         _scenes.Activated += scene => _services.Log.Info($"Scene {scene.Name} is running.");
-        var first = _services.SceneFactories[0];
-        _services.Sprites.Prepare(first.SpriteIds, _ => { });
-        _scenes.Load(first.Name);
+        _scenes.Load(_services.SceneFactories[0].Name);
     }
 
     private void OnResize()

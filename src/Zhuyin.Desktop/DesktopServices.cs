@@ -29,12 +29,14 @@ public sealed class DesktopServices : IDisposable
         _preferences = new JsonPreferenceStore(DesktopPaths.PreferencesFile, _log);
         var language = SessionLanguage.Detect(Environment.GetEnvironmentVariable);
         Platform = new DesktopPlatform(_log, language, dataFolder, BuildSettings.WebAddresses);
-        var audio = OpenAlAudioDevice.ForThisMachine(_log, Environment.GetEnvironmentVariable);
-        _audio = audio;
-        _speech = new EspeakSpeech(audio, _log, TalkStringTable.TextsByCulture());
+        _audio = OpenAlAudioDevice.ForThisMachine(_log, Environment.GetEnvironmentVariable);
+        _speech = new EspeakSpeech(_audio, _log, TalkStringTable.TextsByCulture());
         _ads = new LocalAdvertising { FailLoads = Environment.GetEnvironmentVariable("ZHUYIN_ADS_FAIL") == "1" };
+        SceneFactories = new ISceneFactory[] { new LoadingSceneFactory(), new PlaySceneFactory(new SymbolRecordings(_log).Clips) };
+
+        // Every scene's pictures, the first scene's first, painted while the window opens.
         Sprites = new SpriteStore(_log, initialScale);
-        Sprites.PaintAhead(Zhuyin.Game.Scene.Sprites.All.Select(s => s.Id).ToArray());
+        Sprites.PaintAhead(SceneFactories.SelectMany(f => f.SpriteIds).Distinct().ToArray());
         TextCache = new TextCache(new TextRasterizer());
         GamePlatform.Install(_preferences, _log, language);
         Game = new GameServices
@@ -42,12 +44,11 @@ public sealed class DesktopServices : IDisposable
             Preferences = _preferences,
             Log = _log,
             Platform = Platform,
-            Audio = audio,
+            Audio = _audio,
             Speech = _speech,
             Advertising = _ads,
             Assets = Sprites,
         };
-        SceneFactories = new ISceneFactory[] { new LoadingSceneFactory(), new PlaySceneFactory(new SymbolRecordings(_log).Clips) };
         WindowTitle = TalkStringTable.Get(TalkStringTable.Create(), 2, 0) ?? "Zhuyin";
     }
 
@@ -70,7 +71,6 @@ public sealed class DesktopServices : IDisposable
     public void AfterFrame()
     {
         _preferences.Flush();
-
         _speech.Update();
         _ads.Update(_frameClock.Elapsed.TotalSeconds);
         _frameClock.Restart();

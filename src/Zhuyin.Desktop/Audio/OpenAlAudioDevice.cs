@@ -39,7 +39,7 @@ public sealed class OpenAlAudioDevice : IAudioDevice
     public static OpenAlAudioDevice ForThisMachine(ILog log, Func<string, string?> environment)
     {
         var device = new OpenAlAudioDevice(log);
-        if (!SoundOutputLikely(environment, Directory.Exists, File.Exists, path => Directory.Exists(path) ? Directory.GetFiles(path) : Array.Empty<string>()))
+        if (!SoundOutputLikely(environment, File.Exists, path => Directory.Exists(path) ? Directory.GetFiles(path) : Array.Empty<string>()))
         {
             device.IsSilent = true;
             log.Error("audio: no sound device found, running silently");
@@ -52,7 +52,7 @@ public sealed class OpenAlAudioDevice : IAudioDevice
     /// A sound card node, a sound server's socket, or an explicit choice of server or OpenAL driver. Anything else
     /// (a container, a headless build machine) has nowhere to send sound.
     /// </summary>
-    internal static bool SoundOutputLikely(Func<string, string?> environment, Func<string, bool> directoryExists, Func<string, bool> fileExists, Func<string, string[]> filesIn)
+    internal static bool SoundOutputLikely(Func<string, string?> environment, Func<string, bool> fileExists, Func<string, string[]> filesIn)
     {
         if (!string.IsNullOrEmpty(environment("ALSOFT_DRIVERS")) || !string.IsNullOrEmpty(environment("PULSE_SERVER")))
         {
@@ -65,7 +65,7 @@ public sealed class OpenAlAudioDevice : IAudioDevice
             return true;
         }
 
-        return directoryExists("/dev/snd") && filesIn("/dev/snd").Any(f => Path.GetFileName(f).StartsWith("pcm", StringComparison.Ordinal));
+        return filesIn("/dev/snd").Any(f => Path.GetFileName(f).StartsWith("pcm", StringComparison.Ordinal));
     }
 
     public IAudioVoice CreateVoice() => new OpenAlVoice(this);

@@ -37,15 +37,6 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
 
     public GraphicsDevice? Device { get; set; }
 
-    /// <summary>Sets the scale to paint at, before anything has been painted.</summary>
-    public void UseScale(float windowScale)
-    {
-        if (_bitmaps.IsEmpty)
-        {
-            _paintScale = ClampScale(windowScale);
-        }
-    }
-
     /// <summary>
     /// Starts painting <paramref name="spriteIds"/> in the background at once, before any scene asks for them,
     /// so the work overlaps opening the window. A later <see cref="Prepare"/> waits for it and paints only what

@@ -20,15 +20,14 @@ public static class EffectSynth
     private const double TwoPi = 2 * Math.PI;
 
     /// <summary>All five effects, synthesised side by side on worker threads.</summary>
-    public static Task<EffectClips> SynthesizeAllAsync()
+    public static async Task<EffectClips> SynthesizeAllAsync()
     {
         var click = Task.Run(Click);
         var success = Task.Run(Success);
         var refusal = Task.Run(Refusal);
         var keyFlight = Task.Run(KeyFlight);
         var burst = Task.Run(Burst);
-        return Task.WhenAll(click, success, refusal, keyFlight, burst)
-            .ContinueWith(_ => new EffectClips(click.Result, success.Result, refusal.Result, keyFlight.Result, burst.Result), TaskScheduler.Default);
+        return new EffectClips(await click, await success, await refusal, await keyFlight, await burst);
     }
 
     /// <summary>A short soft "tock", about 40 ms: a falling sine, no noise, so nothing harsh.</summary>

@@ -162,10 +162,8 @@ public sealed class Map : PageBase
     public void ClickExitTitle()
     {
         Click();
-        if (GameSelectFlg)
+        if (CloseBoxPage())
         {
-            GameSelectFlg = false;
-            GameSelectObj.Exit();
             MapScrollObj.ClearHelp();
             return;
         }
@@ -180,13 +178,21 @@ public sealed class Map : PageBase
     /// </summary>
     public void ClickChart()
     {
-        if (GameSelectFlg)
+        CloseBoxPage();
+        PlaySubGame(3);
+    }
+
+    /// <summary>Closes the treasure-box page if it is open; true when it was.</summary>
+    private bool CloseBoxPage()
+    {
+        if (!GameSelectFlg)
         {
-            GameSelectFlg = false;
-            GameSelectObj.Exit();
+            return false;
         }
 
-        PlaySubGame(3);
+        GameSelectFlg = false;
+        GameSelectObj.Exit();
+        return true;
     }
 
     public void GameSelect()

@@ -97,7 +97,6 @@ public class OpenAlAudioDeviceTests
 
         bool likely = OpenAlAudioDevice.SoundOutputLikely(
             name => env.GetValueOrDefault(name),
-            dir => devNode.Length > 0 && dir == "/dev/snd",
             file => file == socket,
             dir => devNode.Length > 0 ? [devNode] : []);
 
