@@ -33,7 +33,7 @@ internal static class ActivityBuilder
 
     public static void BuildActivities(SceneRefs refs)
     {
-        refs.JewelGame = Activity<JewelGame>(refs, "JewelGame", "寶石遊戲\nJewel game");
+        refs.JewelGame = JewelBuilder.Build(refs);
         refs.ExamTone = Activity<ExamTone>(refs, "ExamTone", "配對測驗\nMatching exam");
         var chartPage = Page(refs.Root, "Chart", "注音表\nSymbol chart");
         var chart = chartPage.AddBehaviour(new A50toneScript { MapObj = refs.Map });
@@ -50,12 +50,6 @@ internal static class ActivityBuilder
         var page = Page(refs.Root, name, caption);
         var activity = page.AddBehaviour(new T { MapObj = refs.Map });
         SceneKit.Button(page, "Back", Sprites.IconBack, new Vector2(-440, 860), activity.ClickLeave, new Vector2(140, 140), Key.Escape);
-        if (activity is JewelGame jewel)
-        {
-            var keys = SceneKit.Sprite(page, "Keys", Sprites.KeyCounter, new Vector2(330, -820));
-            jewel.KeyNumObj = SceneKit.Label(keys, "Number", "0", 72, new Vector2(50, 4), SceneKit.Ink);
-        }
-
         return activity;
     }
 

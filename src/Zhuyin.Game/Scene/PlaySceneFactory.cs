@@ -50,6 +50,7 @@ public sealed class PlaySceneFactory : ISceneFactory
         ActivityBuilder.BuildActivities(refs);
         DialogBuilder.Build(refs);
         DialogBuilder.BuildNotices(refs);
+        JewelBuilder.Wire(refs);
         TitleBuilder.Wire(refs);
         progress(1);
     }

@@ -1,0 +1,121 @@
+using Zhuyin.Engine.Core;
+using Zhuyin.Engine.Tasks;
+using Zhuyin.Game.Core;
+using Zhuyin.Game.Language;
+
+namespace Zhuyin.Game.Jewel;
+
+/// <summary>
+/// Around the board: the hint that lights the three gems of a possible move, the rescue that buys one for a key,
+/// the no-key notice, the dead-board notice with its free rebuild, and the two ways out (after a pass, or through
+/// the leave confirmation).
+/// </summary>
+public sealed partial class JewelGame
+{
+    private static readonly Rgba HintLit = Rgba.White;
+    private static readonly Rgba HintDim = new(128, 128, 128);
+
+    /// <summary>Lights the first possible move and dims every other gem; on a dead board it does nothing.</summary>
+    public void DoHelp()
+    {
+        if (IsDead())
+        {
+            return;
+        }
+
+        HelpObj.SetActive(false);
+        var a = Find(DeadTab[0]!);
+        var b = Find(DeadTab[1]!);
+        var c = Find(DeadTab[2]!);
+        foreach (var gem in Tab)
+        {
+            gem.BGImageObj.Color = gem == a || gem == b || gem == c ? HintLit : HintDim;
+        }
+
+        PlayTextObj.Node.SetActive(true);
+    }
+
+    public void CloseHelp()
+    {
+        foreach (var gem in Tab)
+        {
+            gem.BGImageObj.Color = HintLit;
+        }
+
+        PlayTextObj.Node.SetActive(false);
+    }
+
+    /// <summary>The rescue button: one key buys a hint, shown once the key has flown.</summary>
+    public void ClickHelp()
+    {
+        var system = SystemBase.Inst;
+        if (system.NumberOfTimes <= 0)
+        {
+            SoundSystem.Effect(SoundPlayMode.No);
+            NoKeyObj.SetActive(true);
+            return;
+        }
+
+        system.NumberOfTimes -= 1;
+        MoveItObj.Open();
+        StartHelp();
+    }
+
+    public void StartHelp() => Routine = StartTask(HelpRoutine());
+
+    private IEnumerator<Wait> HelpRoutine()
+    {
+        HelpObj.SetActive(false);
+        Mode = ModeEnum.Math;
+        ClearSelection();
+        while (MoveItObj.MoveingFlg)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        MoveItObj.Node.SetActive(false);
+        DoHelp();
+        Mode = ModeEnum.Nothing;
+    }
+
+    public void ClickNoKey()
+    {
+        SoundSystem.Effect(SoundPlayMode.Click);
+        NoKeyObj.SetActive(false);
+    }
+
+    /// <summary>The dead-board notice: a new board, free of charge, with new counters and the free hint.</summary>
+    public void ClickIsDead()
+    {
+        SoundSystem.Effect(SoundPlayMode.Click);
+        EndCall();
+        isDeadObj.SetActive(false);
+        CreateTab();
+        InitMapNum();
+        InitPos();
+        DoHelp();
+        Mode = ModeEnum.Nothing;
+    }
+
+    /// <summary>The pass page's button: back to the map, and both pages close.</summary>
+    public void ClickPass()
+    {
+        MapObj.JewelGameExit();
+        PassObj.Exit();
+        Exit();
+    }
+
+    public void ClickExitSelect()
+    {
+        SoundSystem.Effect(SoundPlayMode.Click);
+        ExitSelectObj.Open();
+    }
+
+    /// <summary>The leave confirmation's yes: nothing is kept of the board, no key comes back.</summary>
+    public void ClickExitSelectYes()
+    {
+        MapObj.JewelGameExit();
+        ExitSelectObj.Exit();
+        Exit();
+    }
+}
