@@ -3,6 +3,7 @@ using System.Numerics;
 using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Core;
+using Zhuyin.Game.Dialogs;
 using Zhuyin.Game.Language;
 using Zhuyin.Game.Map;
 
@@ -16,7 +17,7 @@ namespace Zhuyin.Game.Jewel;
 /// Its parts: layout and gems here; pointer handling in JewelGame.Drag.cs; the swap routine in JewelGame.Swap.cs;
 /// hints, rescue, dead board and leaving in JewelGame.Help.cs.
 /// </summary>
-public sealed partial class JewelGame : JewelBase
+public sealed partial class JewelGame : JewelBase, IExitSelectTarget
 {
     public enum ModeEnum
     {
@@ -56,7 +57,7 @@ public sealed partial class JewelGame : JewelBase
     /// <summary>End every clearing move with the dead-board notice (for trying the rebuild).</summary>
     public bool Debugflg { get; set; }
 
-    public PageBase PassObj { get; set; } = null!;
+    public Pass PassObj { get; set; } = null!;
 
     public BallCreateScript BallCreateObj { get; set; } = null!;
 
@@ -73,7 +74,7 @@ public sealed partial class JewelGame : JewelBase
 
     public Node JewelObj { get; set; } = null!;
 
-    public PageBase ExitSelectObj { get; set; } = null!;
+    public ExitSelect ExitSelectObj { get; set; } = null!;
 
     public Node[] ToneTab { get; set; } = [];
 

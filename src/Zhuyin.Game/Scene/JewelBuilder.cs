@@ -206,36 +206,11 @@ internal static class JewelBuilder
         return node;
     }
 
-    /// <summary>After the dialog pages: the pass page reaches the counters too. Stand-ins fill in for missing dialogs.</summary>
+    /// <summary>After the dialog pages: the pass page is the counters' too, and shows the game's congratulations.</summary>
     public static void Wire(SceneRefs refs)
     {
         var game = refs.JewelGame;
-        if (game.ExitSelectObj is null)
-        {
-            var ask = StandIn(refs, "ExitSelectJewel", () => refs.TalkString.Get(8), cheer: false);
-            SceneKit.Button(ask.Node, "Yes", Sprites.ButtonYes, new Vector2(-170, -250), game.ClickExitSelectYes, shortcut: Key.Enter);
-            SceneKit.Button(ask.Node, "No", Sprites.ButtonNo, new Vector2(170, -250), ask.Exit, shortcut: Key.Escape);
-            game.ExitSelectObj = ask;
-        }
-
-        if (game.PassObj is null)
-        {
-            var pass = StandIn(refs, "PassJewel", () => refs.TalkString.Get(17), cheer: true);
-            SceneKit.Button(pass.Node, "Ok", Sprites.ButtonYes, new Vector2(0, -250), game.ClickPass, shortcut: Key.Enter);
-            game.PassObj = pass;
-            game.PassTextObj = pass.TextObj;
-        }
-
         game.BallCreateObj.PassObj = game.PassObj;
-    }
-
-    private static JewelDialogStandIn StandIn(SceneRefs refs, string name, Func<string?> text, bool cheer)
-    {
-        var node = new Node(name, refs.Root) { Size = new Vector2(1080, 1920) };
-        node.SetActive(false);
-        SceneKit.Panel(node, "Dim", Sprites.Dim, new Vector2(1080, 1920), color: new Rgba(20, 20, 60, 140));
-        SceneKit.Panel(node, "Panel", Sprites.Panel, new Vector2(900, 760));
-        var label = SceneKit.Label(node, "Text", null, 46, new Vector2(0, 20), SceneKit.Ink, wrapWidth: 780);
-        return node.AddBehaviour(new JewelDialogStandIn { TextObj = label, TextSource = text, SpeekSoundObj = refs.SpeekSound, Cheer = cheer });
+        game.PassTextObj = game.PassObj.TextObj;
     }
 }

@@ -49,6 +49,7 @@ public sealed class PlaySceneFactory : ISceneFactory
         BoxPageBuilder.Build(refs);
         ActivityBuilder.BuildActivities(refs);
         DialogBuilder.Build(refs);
+        DialogBuilder.BuildActivityDialogs(refs);
         DialogBuilder.BuildNotices(refs);
         JewelBuilder.Wire(refs);
         TitleBuilder.Wire(refs);

@@ -88,7 +88,7 @@ public sealed class MapPageTests
         m.F.State.MaxLevel = 3;
         m.Map.GoNextMapFlg = true;
 
-        m.F.Page<ExamTone>("ExamTone").ClickLeave();
+        m.F.Page<ExamTone>("ExamTone").ClickExitSelectYes();
 
         Assert.False(m.Map.GoNextMapFlg);
         Assert.False(m.Map.GameSelectFlg);
