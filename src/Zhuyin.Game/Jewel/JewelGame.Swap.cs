@@ -109,6 +109,9 @@ public sealed partial class JewelGame
 
         a.SwapFix();
         b.SwapFix();
+
+        // The model follows the gems back, so a hint or rescue right after a refused move reads the real board.
+        CopyFromJewelTab();
         Mode = ModeEnum.Nothing;
     }
 
