@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zhuyin.Engine.Input;
 using Zhuyin.Game.Language;
 
 namespace Zhuyin.Game.Jewel;
@@ -140,6 +141,9 @@ public sealed partial class JewelGame
 
         SoundSystem.Effect(SoundPlayMode.Click);
     }
+
+    /// <summary>A tap on the page away from the board and its buttons drops the choice.</summary>
+    public void OnPointerClick(PointerEvent e) => ClearSelection();
 
     public void ClearSelection()
     {

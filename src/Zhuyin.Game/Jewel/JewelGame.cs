@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zhuyin.Engine.Core;
+using Zhuyin.Engine.Input;
 using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Core;
 using Zhuyin.Game.Dialogs;
@@ -17,7 +18,7 @@ namespace Zhuyin.Game.Jewel;
 /// Its parts: layout and gems here; pointer handling in JewelGame.Drag.cs; the swap routine in JewelGame.Swap.cs;
 /// hints, rescue, dead board and leaving in JewelGame.Help.cs.
 /// </summary>
-public sealed partial class JewelGame : JewelBase, IExitSelectTarget
+public sealed partial class JewelGame : JewelBase, IExitSelectTarget, IPointerClickHandler
 {
     public enum ModeEnum
     {
@@ -218,6 +219,16 @@ public sealed partial class JewelGame : JewelBase, IExitSelectTarget
 
         Tab.Clear();
         ClearSelection();
+    }
+
+    /// <summary>Replaces the board with <paramref name="kinds"/> ([column, row], all 16 rows) and makes every gem again.</summary>
+    internal void LayOut(int[,] kinds)
+    {
+        EndCall();
+        CreateTab();
+        Array.Copy(kinds, MapNum, kinds.Length);
+        InitPos();
+        CloseHelp();
     }
 
     private bool OnBoard(int x, int y) => x >= 0 && x < Width && y >= 0 && y < Height;
