@@ -22,6 +22,9 @@ public sealed class FireDotScript : Behaviour
 
     public ParticleBurst ParticleObj { get; set; } = null!;
 
+    /// <summary>A soft glow in the gem's colour that flashes where the gem was; may be absent.</summary>
+    public ParticleBurst? FlashObj { get; set; }
+
     public int Index { get; set; }
 
     /// <summary>Burst colour by gem kind.</summary>
@@ -39,6 +42,7 @@ public sealed class FireDotScript : Behaviour
         if (InIndex >= 0 && InIndex < ColorTab.Length)
         {
             ParticleObj.StartColor = ColorTab[InIndex];
+            FlashObj?.StartColor = ColorTab[InIndex].WithAlpha(200);
         }
         else
         {
@@ -71,6 +75,7 @@ public sealed class FireDotScript : Behaviour
         Node.Destroy(LifeSeconds);
         RootObj.SetActive(true);
         ParticleObj.Play();
+        FlashObj?.Play();
         Mode = ModeEnum.Nothing;
     }
 }

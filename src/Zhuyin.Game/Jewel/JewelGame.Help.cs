@@ -15,6 +15,10 @@ public sealed partial class JewelGame
     private static readonly Rgba HintLit = Rgba.White;
     private static readonly Rgba HintDim = new(128, 128, 128);
 
+    // The lit gems of the hint shown now, which breathe so a child's eye finds them.
+    private readonly Jewel?[] _hintGems = new Jewel?[3];
+    private float _hintTime;
+
     /// <summary>Lights the first possible move and dims every other gem; on a dead board it does nothing.</summary>
     public void DoHelp()
     {
@@ -24,6 +28,7 @@ public sealed partial class JewelGame
         }
 
         HelpObj.SetActive(false);
+        StopHintPulse();
         var a = Find(DeadTab[0]!);
         var b = Find(DeadTab[1]!);
         var c = Find(DeadTab[2]!);
@@ -32,6 +37,8 @@ public sealed partial class JewelGame
             gem.BGImageObj.Color = gem == a || gem == b || gem == c ? HintLit : HintDim;
         }
 
+        (_hintGems[0], _hintGems[1], _hintGems[2]) = (a, b, c);
+        _hintTime = 0;
         PlayTextObj.Node.SetActive(true);
     }
 
@@ -42,7 +49,36 @@ public sealed partial class JewelGame
             gem.BGImageObj.Color = HintLit;
         }
 
+        StopHintPulse();
         PlayTextObj.Node.SetActive(false);
+    }
+
+    private void PulseHint()
+    {
+        if (_hintGems[0] is null && _hintGems[1] is null && _hintGems[2] is null)
+        {
+            return;
+        }
+
+        _hintTime += Frame.DeltaTime;
+        var s = 1f + 0.07f * MathF.Sin(_hintTime * 6f);
+        foreach (var gem in _hintGems)
+        {
+            gem?.ImageObj.LocalScale = new System.Numerics.Vector3(s, s, 1);
+        }
+    }
+
+    private void StopHintPulse()
+    {
+        for (var i = 0; i < _hintGems.Length; i++)
+        {
+            if (_hintGems[i] is { } gem && gem != Selected)
+            {
+                gem.ImageObj.LocalScale = System.Numerics.Vector3.One;
+            }
+
+            _hintGems[i] = null;
+        }
     }
 
     /// <summary>The rescue button: one key buys a hint, shown once the key has flown.</summary>

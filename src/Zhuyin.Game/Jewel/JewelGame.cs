@@ -100,6 +100,8 @@ public sealed partial class JewelGame : JewelBase, IExitSelectTarget, IPointerCl
         {
             Tab[i].DoUpdate();
         }
+
+        PulseHint();
     }
 
     /// <summary>Builds a new board, shows the free hint and speaks the instructions.</summary>

@@ -12,6 +12,10 @@ namespace Zhuyin.Game.Jewel;
 public sealed class ToneDotScript : Behaviour
 {
     public const float CloseSeconds = 0.5f;
+    private const float PopSeconds = 0.3f;
+
+    // Time left of the little jump the counter makes when a ball lands on it.
+    private float _pop;
 
     public enum ToneDotEnum
     {
@@ -50,6 +54,8 @@ public sealed class ToneDotScript : Behaviour
         SpeekSoundObj = InSpeekSoundObj;
         AudioObj = Node.GetBehaviour<AudioPlayer>();
         Mode = ToneDotEnum.Nothing;
+        _pop = 0;
+        Node.LocalScale = System.Numerics.Vector3.One;
         ToneInfo = Info;
         var text = Info.GetStr();
         ToneText.Value = text;
@@ -77,6 +83,7 @@ public sealed class ToneDotScript : Behaviour
             return;
         }
 
+        _pop = PopSeconds;
         IsNum = Math.Max(IsNum - InNum, 0);
         UpText.Value = IsNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (IsNum <= 0)
@@ -90,6 +97,13 @@ public sealed class ToneDotScript : Behaviour
 
     protected override void Update()
     {
+        if (_pop > 0)
+        {
+            _pop = MathF.Max(_pop - Frame.DeltaTime, 0);
+            var s = 1f + 0.18f * MathF.Sin(MathF.PI * (1 - _pop / PopSeconds));
+            Node.LocalScale = new System.Numerics.Vector3(s, s, 1);
+        }
+
         if (Mode != ToneDotEnum.Closeing)
         {
             return;

@@ -172,14 +172,24 @@ internal static class JewelBuilder
         var particles = effect.AddBehaviour(new ParticleBurst
         {
             Sprite = JewelSprites.Spark,
-            Count = 12,
-            MinSpeed = 200,
-            MaxSpeed = 520,
-            Lifetime = 0.7f,
-            ParticleSize = 46,
-            Gravity = 700,
+            Count = 16,
+            MinSpeed = 160,
+            MaxSpeed = 460,
+            Lifetime = 0.9f,
+            ParticleSize = 64,
+            Gravity = 500,
         });
-        node.AddBehaviour(new FireDotScript { RootObj = effect, ParticleObj = particles, ColorTab = (Rgba[])GemColors.Clone() });
+        var flash = new Node("Flash", effect).AddBehaviour(new ParticleBurst
+        {
+            Sprite = Sprites.Circle,
+            Count = 1,
+            MinSpeed = 0,
+            MaxSpeed = 0,
+            Lifetime = 0.4f,
+            ParticleSize = 150,
+            Gravity = 0,
+        });
+        node.AddBehaviour(new FireDotScript { RootObj = effect, ParticleObj = particles, FlashObj = flash, ColorTab = (Rgba[])GemColors.Clone() });
         return node;
     }
 
