@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Zhuyin.Game.Jewel;
+
+namespace Zhuyin.JewelBench;
+
+/// <summary>
+/// One frame of the jewel page's logic (every behaviour's update, the swap routine, bursts, balls) on the headless
+/// host: an idle board, and the busiest frame of the longest cascade among a few seeded boards.
+/// </summary>
+[MemoryDiagnoser]
+public class JewelFrameBenchmarks
+{
+    private JewelScene _scene = null!;
+    private int _seed;
+    private int _busiestFrame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _scene = new JewelScene();
+        _seed = LongestCascade();
+        _busiestFrame = BusiestFrameOf(_seed);
+        Console.WriteLine($"// cascade board seed {_seed}, busiest frame {_busiestFrame} after the swap");
+        _scene.NewBoard(1);
+        _scene.Host.Run(0.5f);
+    }
+
+    [Benchmark]
+    public void IdleFrame() => _scene.Step();
+
+    [IterationSetup(Target = nameof(BusiestCascadeFrame))]
+    public void ToTheFrameBeforeTheBusiest()
+    {
+        _scene.NewBoard(_seed);
+        _scene.StartHintMove();
+        for (var i = 0; i < _busiestFrame; i++)
+        {
+            _scene.Step();
+        }
+    }
+
+    [Benchmark]
+    [InvocationCount(1)]
+    public void BusiestCascadeFrame() => _scene.Step();
+
+    [IterationCleanup(Target = nameof(BusiestCascadeFrame))]
+    public void SettleTheBoard()
+    {
+        while (_scene.Game.Mode == JewelGame.ModeEnum.Math)
+        {
+            _scene.Step();
+        }
+    }
+
+    /// <summary>The seed among the first few whose hint move clears the most lines.</summary>
+    private int LongestCascade()
+    {
+        var best = (Seed: 1, Cleared: -1);
+        for (var seed = 1; seed <= 40; seed++)
+        {
+            _scene.NewBoard(seed);
+            var balls = _scene.Host.Find("JewelGame/Bursts").Children.Count;
+            _scene.StartHintMove();
+            var bursts = 0;
+            while (_scene.Game.Mode == JewelGame.ModeEnum.Math)
+            {
+                _scene.Step();
+                bursts = Math.Max(bursts, _scene.Host.Find("JewelGame/Bursts").Children.Count - balls);
+            }
+
+            if (bursts > best.Cleared)
+            {
+                best = (seed, bursts);
+            }
+
+            _scene.Host.Run(2.5f);
+        }
+
+        return best.Seed;
+    }
+
+    /// <summary>Replays the move several times and returns the frame (counted from the swap) with the slowest median.</summary>
+    private int BusiestFrameOf(int seed)
+    {
+        var times = new List<List<double>>();
+        for (var round = 0; round < 15; round++)
+        {
+            _scene.NewBoard(seed);
+            _scene.StartHintMove();
+            var frame = 0;
+            while (_scene.Game.Mode == JewelGame.ModeEnum.Math)
+            {
+                var start = Stopwatch.GetTimestamp();
+                _scene.Step();
+                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (times.Count <= frame)
+                {
+                    times.Add(new List<double>());
+                }
+
+                times[frame++].Add(ms);
+            }
+
+            _scene.Host.Run(2.5f);
+        }
+
+        var medians = times.Select(t => t.Order().ElementAt(t.Count / 2)).ToList();
+        return medians.IndexOf(medians.Max());
+    }
+}
