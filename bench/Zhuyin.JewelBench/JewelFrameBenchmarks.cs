@@ -9,6 +9,7 @@ namespace Zhuyin.JewelBench;
 /// host: an idle board, and the busiest frame of the longest cascade among a few seeded boards.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class JewelFrameBenchmarks
 {
     private JewelScene _scene = null!;
@@ -53,20 +54,20 @@ public class JewelFrameBenchmarks
         }
     }
 
-    /// <summary>The seed among the first few whose hint move clears the most lines.</summary>
+    /// <summary>The seed among the first forty whose hint move clears the most gems.</summary>
     private int LongestCascade()
     {
         var best = (Seed: 1, Cleared: -1);
         for (var seed = 1; seed <= 40; seed++)
         {
             _scene.NewBoard(seed);
-            var balls = _scene.Host.Find("JewelGame/Bursts").Children.Count;
+            var before = _scene.Host.Find("JewelGame/Bursts").Children.Count;
             _scene.StartHintMove();
             var bursts = 0;
             while (_scene.Game.Mode == JewelGame.ModeEnum.Math)
             {
                 _scene.Step();
-                bursts = Math.Max(bursts, _scene.Host.Find("JewelGame/Bursts").Children.Count - balls);
+                bursts = Math.Max(bursts, _scene.Host.Find("JewelGame/Bursts").Children.Count - before);
             }
 
             if (bursts > best.Cleared)

@@ -31,11 +31,11 @@ internal static class JewelArt
     /// <summary>A deep-blue rounded tray with a faint checker, so the gems stand out and each cell shows.</summary>
     private static void Board(SKCanvas canvas, float w, float h)
     {
-        var body = new SKRect(4, 4, w - 4, h - 4);
+        // Flat, without a shadow: it runs nearly to the canvas edges and sits behind everything.
+        var body = new SKRect(8, 8, w - 8, h - 8);
         using var outer = Shapes.RoundRect(body, w * 0.05f);
-        Ink.Soft(canvas, outer, Palette.Shadow, 6, 0, 4);
         Ink.FillVertical(canvas, outer, new SKColor(0x2E, 0x4C, 0x9A), new SKColor(0x22, 0x36, 0x78));
-        var inset = w * 0.013f;
+        var inset = 8 + (w * 0.006f);
         var cell = (w - (2 * inset)) / 8f;
         canvas.Save();
         canvas.ClipPath(outer, SKClipOperation.Intersect, true);
@@ -59,9 +59,9 @@ internal static class JewelArt
 
     private static void Tray(SKCanvas canvas, float w, float h)
     {
-        var body = new SKRect(4, 4, w - 4, h - 10);
+        var body = new SKRect(10, 8, w - 10, h - 14);
         using var outer = Shapes.RoundRect(body, h * 0.16f);
-        Ink.DropShadow(canvas, outer, 5, 5);
+        Ink.DropShadow(canvas, outer, 3, 3);
         Ink.FillVertical(canvas, outer, Palette.SunOrange, Palette.Orange);
         using var inner = Shapes.RoundRect(ButtonArt.Inset(body, 8), (h * 0.16f) - 8);
         Ink.FillVertical(canvas, inner, Palette.SoftWhite, Palette.Cream);
@@ -72,7 +72,7 @@ internal static class JewelArt
     {
         var cx = w / 2f;
         var cy = h / 2f;
-        var r = (Math.Min(w, h) / 2f) - 8;
+        var r = (Math.Min(w, h) / 2f) - 18;
         using var glow = Shapes.Circle(cx, cy, r + 4);
         Ink.Soft(canvas, glow, Palette.SunYellow.WithAlpha(200), 6);
         using var disc = Shapes.Circle(cx, cy, r);
@@ -86,7 +86,7 @@ internal static class JewelArt
 
     private static void Counter(SKCanvas canvas, float w, float h)
     {
-        var body = new SKRect(6, 6, w - 6, h - 10);
+        var body = new SKRect(12, 10, w - 12, h - 18);
         using var card = Shapes.RoundRect(body, 30);
         Ink.DropShadow(canvas, card, 5, 4);
         Ink.FillVertical(canvas, card, SKColors.White, new SKColor(0xEE, 0xF6, 0xFF));
@@ -116,7 +116,7 @@ internal static class JewelArt
     /// <summary>A thick golden ring with a white edge: clearly "this one is chosen" on every gem colour.</summary>
     private static void SelectRing(SKCanvas canvas, float w, float h)
     {
-        var rect = new SKRect(8, 8, w - 8, h - 8);
+        var rect = new SKRect(16, 16, w - 16, h - 16);
         using var ring = Shapes.RoundRect(rect, w * 0.22f);
         Ink.Soft(canvas, ring, Palette.SunYellow.WithAlpha(220), 5);
         Ink.Stroke(canvas, ring, SKColors.White, 12);

@@ -34,7 +34,7 @@ internal static class JewelBuilder
         // Covers the whole canvas, so the treasure-box page that stays open underneath does not show through.
         var backing = SceneKit.Panel(page, "Backing", Sprites.SkyBackground, new Vector2(1080, 1920));
         backing.GetRequired<Image>().RaycastTarget = true;
-        SceneKit.Panel(page, "Board", JewelSprites.Board, new Vector2(BoardSize + 28, BoardSize + 28), new Vector2(0, BoardBottom + BoardSize / 2));
+        SceneKit.Panel(page, "Board", JewelSprites.Board, new Vector2(BoardSize + 40, BoardSize + 40), new Vector2(0, BoardBottom + BoardSize / 2));
 
         var game = new JewelGame { MapObj = refs.Map, SpeekSoundObj = refs.SpeekSound, TalkStringObj = refs.TalkString, TipFlg = false };
         var pad = new Node("Pad", page)
