@@ -206,8 +206,10 @@ internal static class JewelBuilder
     {
         var node = new Node(name, page) { Size = new Vector2(1080, 1920) };
         node.SetActive(false);
+        // While it shows, keys reach only the notice: Enter and Esc both answer it, neither leaves the game under it.
+        node.AddBehaviour(new KeyScope());
         var dim = SceneKit.Panel(node, "Dim", Sprites.Dim, new Vector2(1080, 1920), color: new Rgba(20, 20, 60, 140));
-        dim.AddBehaviour(new Button(onTouch));
+        dim.AddBehaviour(new Button(onTouch) { Shortcut = Key.Escape });
         SceneKit.Panel(node, "Panel", Sprites.Panel, new Vector2(900, 760)).GetRequired<Image>().RaycastTarget = false;
         text = SceneKit.Label(node, "Text", null, 44, new Vector2(0, 60), SceneKit.Ink, wrapWidth: 780);
         text.Node.Size = new Vector2(780, 480);

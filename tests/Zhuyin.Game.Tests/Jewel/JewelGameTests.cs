@@ -393,6 +393,22 @@ public sealed class JewelGameTests
     }
 
     [Fact]
+    public void Notice_TakesTheKeys_EscAnswersItInsteadOfLeavingTheGame()
+    {
+        var j = JewelPlay.Open();
+        j.F.State.NumberOfTimes = 0;
+        j.Game.ClickHelp();
+
+        j.Host.Key(Engine.Input.Key.Escape);
+        j.Host.Step();
+        j.Host.Run(0.4f);
+
+        Assert.False(j.Host.Find("JewelGame/NoKey").ActiveSelf);
+        Assert.False(j.Host.Find("ExitSelectJewel").ActiveSelf);
+        Assert.True(j.Host.Find("JewelGame").ActiveSelf);
+    }
+
+    [Fact]
     public void DeadBoardNotice_ATouchRebuildsForFree_CountersRestartAndTheHintShows()
     {
         var j = JewelPlay.Open();
