@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Zhuyin.Game.Jewel;
 
@@ -81,32 +80,30 @@ public class JewelFrameBenchmarks
         return best.Seed;
     }
 
-    /// <summary>Replays the move several times and returns the frame (counted from the swap) with the slowest median.</summary>
+    /// <summary>
+    /// The frame (counted from the swap) that makes the most new nodes (gems, bursts, balls), measured by the bytes it
+    /// allocates: a deterministic choice, where picking the slowest frame by its time varied with the machine's load.
+    /// </summary>
     private int BusiestFrameOf(int seed)
     {
-        var times = new List<List<double>>();
-        for (var round = 0; round < 15; round++)
+        _scene.NewBoard(seed);
+        _scene.StartHintMove();
+        var frame = 0;
+        var (busiest, most) = (0, -1L);
+        while (_scene.Game.Mode == JewelGame.ModeEnum.Math)
         {
-            _scene.NewBoard(seed);
-            _scene.StartHintMove();
-            var frame = 0;
-            while (_scene.Game.Mode == JewelGame.ModeEnum.Math)
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _scene.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > most)
             {
-                var start = Stopwatch.GetTimestamp();
-                _scene.Step();
-                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                if (times.Count <= frame)
-                {
-                    times.Add(new List<double>());
-                }
-
-                times[frame++].Add(ms);
+                (busiest, most) = (frame, bytes);
             }
 
-            _scene.Host.Run(2.5f);
+            frame++;
         }
 
-        var medians = times.Select(t => t.Order().ElementAt(t.Count / 2)).ToList();
-        return medians.IndexOf(medians.Max());
+        _scene.Host.Run(2.5f);
+        return busiest;
     }
 }

@@ -1,4 +1,3 @@
-using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Tasks;
 using Zhuyin.Game.Core;
 using Zhuyin.Game.Language;
@@ -12,9 +11,6 @@ namespace Zhuyin.Game.Jewel;
 /// </summary>
 public sealed partial class JewelGame
 {
-    private static readonly Rgba HintLit = Rgba.White;
-    private static readonly Rgba HintDim = new(128, 128, 128);
-
     // The lit gems of the hint shown now, which breathe so a child's eye finds them.
     private readonly Jewel?[] _hintGems = new Jewel?[3];
     private float _hintTime;
@@ -34,7 +30,7 @@ public sealed partial class JewelGame
         var c = Find(DeadTab[2]!);
         foreach (var gem in Tab)
         {
-            gem.BGImageObj.Color = gem == a || gem == b || gem == c ? HintLit : HintDim;
+            gem.Grayscale(gem == a || gem == b || gem == c ? 1f : 0.5f);
         }
 
         (_hintGems[0], _hintGems[1], _hintGems[2]) = (a, b, c);
@@ -46,7 +42,7 @@ public sealed partial class JewelGame
     {
         foreach (var gem in Tab)
         {
-            gem.BGImageObj.Color = HintLit;
+            gem.Grayscale(1f);
         }
 
         StopHintPulse();
