@@ -22,6 +22,9 @@ public sealed class BallCreateScript : Behaviour
 
     public Node? ExitAskObj { get; set; }
 
+    /// <summary>The board's touch surface, which gets the drags that start on a waiting ball; may be absent.</summary>
+    public TouchPad? TouchPadObj { get; set; }
+
     /// <summary>The ball of each symbol slot, or none.</summary>
     public Node?[] Tab { get; } = new Node?[5];
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zhuyin.Engine.Core;
+using Zhuyin.Engine.Input;
 using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Language;
 
@@ -9,9 +10,10 @@ namespace Zhuyin.Game.Jewel;
 /// <summary>
 /// A symbol ball: it waits where its first gem was cleared, gathering the gems of its symbol, until the child taps
 /// it; then it plays the symbol and flies in a straight line to its counter in 0.4 s, lowering it by one for every
-/// three gems it carries. While it waits it breathes gently, so a child sees it wants a touch.
+/// three gems it carries. While it waits it breathes gently, so a child sees it wants a touch. A ball only takes
+/// taps: a drag that starts on it goes on to the board, to the gem underneath.
 /// </summary>
-public sealed class BallScript : Behaviour
+public sealed class BallScript : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public const float FlightSeconds = 0.4f;
 
@@ -100,6 +102,12 @@ public sealed class BallScript : Behaviour
             RootObj.FlyChk(isType);
         }
     }
+
+    public void OnBeginDrag(PointerEvent e) => RootObj.TouchPadObj?.OnBeginDrag(e);
+
+    public void OnDrag(PointerEvent e) => RootObj.TouchPadObj?.OnDrag(e);
+
+    public void OnEndDrag(PointerEvent e) => RootObj.TouchPadObj?.OnEndDrag(e);
 
     protected override void Update()
     {

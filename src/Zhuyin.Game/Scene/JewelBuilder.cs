@@ -53,6 +53,7 @@ internal static class JewelBuilder
         game.JewelObj = GemTemplate(refs.Templates);
 
         game.BallCreateObj = Counters(page, refs);
+        game.BallCreateObj.TouchPadObj = game.TouchPadObj;
         var bombs = new Node("Bursts", page);
         game.BombAreaObj = bombs;
         game.BombItemObj = BurstTemplate(refs.Templates);

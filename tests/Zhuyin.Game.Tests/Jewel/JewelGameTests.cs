@@ -286,6 +286,25 @@ public sealed class JewelGameTests
     }
 
     [Fact]
+    public void Ball_ADragStartingOnIt_MovesTheGemUnderneath()
+    {
+        var j = JewelPlay.Open();
+        j.LayOut((0, 0, 2), (1, 0, 2), (3, 0, 2));
+        j.Drag(3, 0, 2, 0);
+        j.RunUntilIdle();
+        var ball = Assert.Single(j.WaitingBalls());
+        var under = j.Game.Find(2, 0)!;
+        Assert.Equal(JewelPlay.Cell(2, 0), new Vector2(ball.Node.WorldPosition.X, ball.Node.WorldPosition.Y));
+
+        j.Drag(2, 0, 2, 1);
+
+        Assert.Equal(JewelGame.ModeEnum.Math, j.Game.Mode);
+        Assert.Same(under, j.Game.SwapA);
+        j.RunUntilIdle();
+        Assert.Single(j.WaitingBalls());
+    }
+
+    [Fact]
     public void Balls_KindFiveAndTwoLinesOfOneSymbol()
     {
         var j = JewelPlay.Open();
