@@ -10,7 +10,7 @@ namespace Zhuyin.Game.Scene;
 
 /// <summary>
 /// The play scene: every page of the game under one root, in drawing order (backdrop, title, map, box page,
-/// activities, dialogs, notices), built by one builder per page or area.
+/// activities, dialogs, notices, debug pad), built by one builder per page or area.
 /// </summary>
 public sealed class PlaySceneFactory : ISceneFactory
 {
@@ -51,6 +51,7 @@ public sealed class PlaySceneFactory : ISceneFactory
         DialogBuilder.Build(refs);
         DialogBuilder.BuildActivityDialogs(refs);
         DialogBuilder.BuildNotices(refs);
+        DebugPadBuilder.Build(refs);
         TitleBuilder.Wire(refs);
         progress(1);
     }
