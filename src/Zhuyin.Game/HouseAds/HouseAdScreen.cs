@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Numerics;
+using Zhuyin.Engine.Core;
+using Zhuyin.Engine.Ui;
+using Zhuyin.Game.Core;
+
+namespace Zhuyin.Game.HouseAds;
+
+/// <summary>
+/// Runs the house adverts inside the window: steps the advert service once a frame (so its events reach the game
+/// on the main thread) and shows its two full-window pages, the playing rewarded advert with its countdown and
+/// the page a tapped banner opens. Each page covers everything and takes every tap and key while it shows.
+/// Without the house advert service installed it shows nothing.
+/// </summary>
+public sealed class HouseAdScreen : Behaviour
+{
+    private HouseAdvertising? _house;
+    private bool _rewardedShown;
+    private bool _bannerPageShown;
+
+    public Node RewardedObj { get; set; } = null!;
+
+    public Text CountdownObj { get; set; } = null!;
+
+    /// <summary>Shrinks from full width to nothing as the countdown runs.</summary>
+    public Node ProgressObj { get; set; } = null!;
+
+    /// <summary>Shown once the countdown is over: closing now pays.</summary>
+    public Node DoneObj { get; set; } = null!;
+
+    public Node BannerPageObj { get; set; } = null!;
+
+    /// <summary>The texts of both pages, filled in the interface language each time a page appears.</summary>
+    public List<(Text Text, string[] Texts)> TextTab { get; } = new();
+
+    protected override void Start() => _house = Frame.Services.Advertising as HouseAdvertising;
+
+    protected override void Update()
+    {
+        if (_house is null)
+        {
+            return;
+        }
+
+        _house.Update(Frame.DeltaTime);
+        var rewarded = _house.Playing;
+        Show(RewardedObj, rewarded is not null, ref _rewardedShown);
+        Show(BannerPageObj, _house.OpenBanner is not null, ref _bannerPageShown);
+        if (rewarded is null)
+        {
+            return;
+        }
+
+        var left = rewarded.SecondsLeft;
+        CountdownObj.Node.SetActive(left > 0);
+        CountdownObj.Value = Math.Ceiling(left).ToString(CultureInfo.InvariantCulture);
+        DoneObj.SetActive(left <= 0);
+        var full = ProgressObj.Parent!.Size.X;
+        var fraction = (float)(left / HouseAdvertising.RewardedSeconds);
+        ProgressObj.Size = new Vector2(full * fraction, ProgressObj.Size.Y);
+        ProgressObj.LocalPosition = new Vector3(-full * (1 - fraction) / 2, 0, 0);
+    }
+
+    /// <summary>The rewarded page's close controls (the corner cross, the done button, Esc, Enter).</summary>
+    public void ClickCloseRewarded() => _house?.CloseRewarded();
+
+    public void ClickCloseBannerPage() => _house?.CloseBannerPage();
+
+    private void Show(Node page, bool show, ref bool shown)
+    {
+        if (show && !shown)
+        {
+            var language = SystemBase.Inst.LanguageNum;
+            foreach (var (text, texts) in TextTab)
+            {
+                text.Value = HouseAdTexts.For(texts, language);
+            }
+        }
+
+        shown = show;
+        page.SetActive(show);
+    }
+}
