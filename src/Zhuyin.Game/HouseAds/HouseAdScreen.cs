@@ -20,6 +20,7 @@ public sealed class HouseAdScreen : Behaviour
 
     public Node RewardedObj { get; set; } = null!;
 
+    /// <summary>The seconds still to run, on a bubble (its parent) that goes once the countdown is over.</summary>
     public Text CountdownObj { get; set; } = null!;
 
     /// <summary>Shrinks from full width to nothing as the countdown runs.</summary>
@@ -52,7 +53,7 @@ public sealed class HouseAdScreen : Behaviour
         }
 
         var left = rewarded.SecondsLeft;
-        CountdownObj.Node.SetActive(left > 0);
+        CountdownObj.Node.Parent!.SetActive(left > 0);
         CountdownObj.Value = Math.Ceiling(left).ToString(CultureInfo.InvariantCulture);
         DoneObj.SetActive(left <= 0);
         var full = ProgressObj.Parent!.Size.X;

@@ -26,7 +26,7 @@ public static class HouseAdTexts
     public static readonly string[] AskGrownUp =
     [
         "請家長在應用程式商店搜尋「Brannoch」。",
-        "Ask a grown-up to look for \u201cBrannoch\u201d in the app store.",
+        "Ask a grown-up to look for \"Brannoch\" in the app store.",
         "保護者の方とアプリストアで「Brannoch」を探してね。",
         "보호자와 함께 앱 스토어에서 「Brannoch」를 찾아보세요.",
     ];
