@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Zhuyin.Desktop.Tests.Smoke;
 
 /// <summary>The map's dialogs in the real window, tapped through xdotool as a person would.</summary>
+[Collection("RealWindow")]
 public sealed class DialogSmokeTests
 {
     // At 540 × 960 a canvas point (x, y) is at window pixel ((x + 540) / 2, (960 - y) / 2).
