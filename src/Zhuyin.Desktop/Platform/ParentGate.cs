@@ -21,7 +21,7 @@ public sealed class ParentGate : Behaviour
     [
         "要開啟網頁，請輸入答案：",
         "To open a web page, type the answer:",
-        "Webページを開くには、答えを入力してください：",
+        "Webページを開くには答えを入力：",
         "웹 페이지를 열려면 답을 입력하세요:",
     ];
 

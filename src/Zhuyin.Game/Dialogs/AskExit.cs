@@ -5,11 +5,9 @@ using Zhuyin.Game.Map;
 namespace Zhuyin.Game.Dialogs;
 
 /// <summary>"Do you want to leave the game?" from the map's exit control; Yes quits the app.</summary>
-public sealed class AskExit : DialogPage
+public sealed class AskExit : ConfirmPage
 {
     public const int TextId = 5;
-
-    public SpeekSound SpeekSoundObj { get; set; } = null!;
 
     public BannerAdScript BannerObj { get; set; } = null!;
 
@@ -19,9 +17,7 @@ public sealed class AskExit : DialogPage
 
     protected override void OpenSomething()
     {
-        var text = TalkStringObj.Get(TextId);
-        TextObj.Value = text;
-        SpeekSoundObj.PlayString(text);
+        ShowAndSpeak(TalkStringObj, TextObj, TextId);
     }
 
     /// <summary>Banner first, then the click, then the quit request; the close that follows is never seen.</summary>
@@ -35,17 +31,6 @@ public sealed class AskExit : DialogPage
         BannerObj.bannerView?.Destroy();
         Click();
         Frame.Services.Platform.Quit();
-        Exit();
-    }
-
-    public void ClickNo()
-    {
-        if (Closing)
-        {
-            return;
-        }
-
-        Click();
         Exit();
     }
 }

@@ -19,9 +19,7 @@ public sealed class GoStudio : WebConfirm
 
     protected override void OpenSomething()
     {
-        var text = TalkStringObj.Get(TextId);
-        TextObj.Value = text;
-        SpeekSoundObj.PlayString(text);
+        ShowAndSpeak(TalkStringObj, TextObj, TextId);
     }
 
     public void OpenDebug()

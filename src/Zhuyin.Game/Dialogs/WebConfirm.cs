@@ -7,10 +7,8 @@ namespace Zhuyin.Game.Dialogs;
 /// A confirmation whose Yes opens one of the game's web addresses. What it shows and says on opening is the
 /// derived page's; opening the address is handed to the platform, and the page closes whatever happens there.
 /// </summary>
-public abstract class WebConfirm : DialogPage
+public abstract class WebConfirm : ConfirmPage
 {
-    public SpeekSound SpeekSoundObj { get; set; } = null!;
-
     /// <summary>The address Yes opens: one of the build settings' web addresses.</summary>
     protected abstract string Address { get; }
 
@@ -23,17 +21,6 @@ public abstract class WebConfirm : DialogPage
 
         Click();
         Frame.Services.Platform.OpenUrl(Address);
-        Exit();
-    }
-
-    public void ClickNo()
-    {
-        if (Closing)
-        {
-            return;
-        }
-
-        Click();
         Exit();
     }
 

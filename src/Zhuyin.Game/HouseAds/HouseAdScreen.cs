@@ -17,6 +17,7 @@ public sealed class HouseAdScreen : Behaviour
     private HouseAdvertising? _house;
     private bool _rewardedShown;
     private bool _bannerPageShown;
+    private int _secondsShown = -1;
 
     public Node RewardedObj { get; set; } = null!;
 
@@ -54,7 +55,13 @@ public sealed class HouseAdScreen : Behaviour
 
         var left = rewarded.SecondsLeft;
         CountdownObj.Node.Parent!.SetActive(left > 0);
-        CountdownObj.Value = Math.Ceiling(left).ToString(CultureInfo.InvariantCulture);
+        var seconds = (int)Math.Ceiling(left);
+        if (seconds != _secondsShown)
+        {
+            _secondsShown = seconds;
+            CountdownObj.Value = seconds.ToString(CultureInfo.InvariantCulture);
+        }
+
         DoneObj.SetActive(left <= 0);
         var full = ProgressObj.Parent!.Size.X;
         var fraction = (float)(left / HouseAdvertising.RewardedSeconds);

@@ -5,10 +5,10 @@ public static class HouseAdTexts
 {
     public static readonly string[] Banner =
     [
-        "Brannoch 一上・一下：學好注音，接著學國字！",
-        "Brannoch Grade 1: after Zhuyin, learn Chinese characters!",
-        "Brannoch 一上・一下：注音のあとは漢字を学ぼう！",
-        "Brannoch 1학년: 주음 다음엔 한자를 배워요!",
+        "Brannoch 一上・一下\n學好注音，接著學國字！",
+        "Brannoch Grade 1\nAfter Zhuyin, learn Chinese characters!",
+        "Brannoch 一上・一下\n注音のあとは漢字を学ぼう！",
+        "Brannoch 1학년\n주음 다음엔 한자를 배워요!",
     ];
 
     public static readonly string[] Tag = ["廣告", "AD", "広告", "광고"];

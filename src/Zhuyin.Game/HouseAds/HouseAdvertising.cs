@@ -51,15 +51,23 @@ public sealed class HouseAdvertising : IAdvertising
     {
         Now += deltaSeconds;
         _due.Clear();
+        var kept = 0;
         for (var i = 0; i < _queue.Count; i++)
         {
-            if (_queue[i].At <= Now)
+            var entry = _queue[i];
+            if (entry.At <= Now)
             {
-                _due.Add(_queue[i].Raise);
+                _due.Add(entry.Raise);
+            }
+            else
+            {
+                _queue[kept++] = entry;
             }
         }
 
-        _queue.RemoveAll(e => e.At <= Now);
+        _queue.RemoveRange(kept, _queue.Count - kept);
+
+        // A handler may queue more events; those wait for a later frame.
         foreach (var raise in _due)
         {
             raise();

@@ -32,7 +32,7 @@ internal static class DebugPadBuilder
         for (var i = 0; i < DebugPad.KeyLabels.Count; i++)
         {
             var k = i;
-            var button = SceneKit.Button(padPage, "Key" + i, Sprites.ButtonPill, new Vector2(-200 + 400 * (i % 2), 330 - 170 * (i / 2)), () => pad.ClickKey(k), new Vector2(380, 130));
+            var button = SceneKit.Button(padPage, "Key" + i, Sprites.ButtonBlue, new Vector2(-200 + 400 * (i % 2), 330 - 170 * (i / 2)), () => pad.ClickKey(k), new Vector2(380, 130));
             SceneKit.Caption(button, DebugPad.KeyLabels[i], 46, Rgba.White);
         }
 

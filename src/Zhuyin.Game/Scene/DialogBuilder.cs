@@ -55,9 +55,9 @@ internal static class DialogBuilder
     /// <summary>What the sibling-app pages show, by interface language; the spoken sentence is the page's own.</summary>
     private static string[] SiblingAppTexts(string term, string englishTerm, string koreanTerm) =>
     [
-        $"「Brannoch{term}」\n學好注音符號後，接著來學國語的生字吧！\n要前往商店頁面嗎?",
+        $"「Brannoch{term}」\n學好注音符號後，\n接著來學國語的生字吧！\n要前往商店頁面嗎?",
         $"「Brannoch Grade 1, {englishTerm}」\nAfter the Zhuyin symbols, learn your first Chinese characters!\nGo to its store page?",
-        $"「Brannoch{term}」\n注音記号を覚えたら、次は国語の漢字を学ぼう！\nストアのページへ移動しますか？",
+        $"「Brannoch{term}」\n注音記号を覚えたら、\n次は国語の漢字を学ぼう！\nストアのページへ移動しますか？",
         $"「Brannoch 1학년 {koreanTerm}」\n주음 부호를 다 배웠다면 이제 한자를 배워 봐요!\n스토어 페이지로 이동하시겠습니까?",
     ];
 
@@ -71,9 +71,9 @@ internal static class DialogBuilder
         var jewel = refs.JewelGame;
         refs.ExamExitSelect = ExitSelectPage(refs, "ExitSelectExam", exam);
         refs.JewelExitSelect = ExitSelectPage(refs, "ExitSelectJewel", jewel);
-        refs.ExamPass = PassPage(refs, "PassExam", () => exam.ClickPass());
-        refs.JewelPass = PassPage(refs, "PassJewel", () => jewel.ClickPass());
-        refs.Reject = RejectPage(refs, "Reject", () => exam.ClickReject());
+        refs.ExamPass = ActivityNotice<Pass>(refs, "PassExam", Sprites.BoxOpen, () => exam.ClickPass());
+        refs.JewelPass = ActivityNotice<Pass>(refs, "PassJewel", Sprites.BoxOpen, () => jewel.ClickPass());
+        refs.Reject = ActivityNotice<Reject>(refs, "Reject", Sprites.BoxLocked, () => exam.ClickReject());
         exam.ExitSelectObj = refs.ExamExitSelect;
         exam.PassObj = refs.ExamPass;
         exam.RejectObj = refs.Reject;
@@ -96,22 +96,14 @@ internal static class DialogBuilder
         return exitSelect;
     }
 
-    private static Pass PassPage(SceneRefs refs, string name, Action onButton)
+    private static T ActivityNotice<T>(SceneRefs refs, string name, string icon, Action onButton)
+        where T : NoticePage, new()
     {
         var page = Dialog(refs.Root, name, out var text);
-        var pass = page.AddBehaviour(new Pass { SpeekSoundObj = refs.SpeekSound, TalkStringObj = refs.TalkString, TextObj = text });
-        SceneKit.Sprite(page, "Icon", Sprites.BoxOpen, new Vector2(0, 235), 0.8f);
+        var notice = page.AddBehaviour(new T { SpeekSoundObj = refs.SpeekSound, TalkStringObj = refs.TalkString, TextObj = text });
+        SceneKit.Sprite(page, "Icon", icon, new Vector2(0, 235), 0.8f);
         SceneKit.Button(page, "Ok", Sprites.ButtonYes, new Vector2(0, -250), onButton, shortcut: Key.Enter);
-        return pass;
-    }
-
-    private static Reject RejectPage(SceneRefs refs, string name, Action onButton)
-    {
-        var page = Dialog(refs.Root, name, out var text);
-        var reject = page.AddBehaviour(new Reject { SpeekSoundObj = refs.SpeekSound, TalkStringObj = refs.TalkString, TextObj = text });
-        SceneKit.Sprite(page, "Icon", Sprites.BoxLocked, new Vector2(0, 235), 0.8f);
-        SceneKit.Button(page, "Ok", Sprites.ButtonYes, new Vector2(0, -250), onButton, shortcut: Key.Enter);
-        return reject;
+        return notice;
     }
 
     /// <summary>Notices go last so that they draw above every page.</summary>
@@ -136,7 +128,7 @@ internal static class DialogBuilder
         page.SetActive(false);
         page.AddBehaviour(new KeyScope());
         Backing(page);
-        text = SceneKit.Label(page, "Text", null, 46, new Vector2(0, 20), SceneKit.Ink, wrapWidth: 780);
+        text = SceneKit.Label(page, "Text", null, 52, new Vector2(0, 20), SceneKit.Ink, wrapWidth: 780);
         text.MaxHeight = 250;
         return page;
     }
