@@ -268,6 +268,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // Whatever the game still owes (keys of a payout in flight) is stored before the last flush.
+        _scenes?.Current?.NotifyQuit();
         _services.AfterFrame();
         if (_options.Stats)
         {

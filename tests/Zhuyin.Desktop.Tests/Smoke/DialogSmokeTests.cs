@@ -37,6 +37,30 @@ public sealed class DialogSmokeTests
     }
 
     [Fact]
+    public void KeyOffer_TheHouseAdvertPlaysAndPaysThreeKeys()
+    {
+        using var game = GameProcess.InFreshHome();
+
+        var (exitCode, output) = game.Run(
+            null,
+            window =>
+            {
+                Thread.Sleep(1500);
+                window.QuickTap(165, 645, 2.5);    // start
+                window.Tap(435, 830, 1.0);         // the key counter
+                window.Tap(YesX, YesY, 1.0);       // Yes, watch an advert
+                window.Tap(270, 830, 1.0);         // where its done button will be: not yet there, nothing happens
+                Thread.Sleep(4500);
+                window.Tap(270, 830, 2.5);         // done, after the countdown
+            },
+            "--size", "540x960", "--quit-after", "22");
+
+        Assert.True(exitCode == 0, output);
+        var stored = JsonDocument.Parse(File.ReadAllText(game.PreferencesFile)).RootElement;
+        Assert.Equal(13, stored.GetProperty("NumberOfTimes").GetInt32());
+    }
+
+    [Fact]
     public void AdvertsFail_TheKeyOfferShowsTheNotice_AndGivesNoKeys()
     {
         using var game = GameProcess.InFreshHome();

@@ -178,6 +178,24 @@ public sealed class AdvertFlowTests
     }
 
     [Fact]
+    public void Payout_WhenTheAppQuitsDuringTheKeyFlight_IsStoredOnce()
+    {
+        var f = new PlayFixture();
+        f.Host.Run(0.5f);
+        f.Host.Click("Title/Start");
+        f.Host.Run(1.0f);
+        AcceptTheOffer(f);
+        f.Host.Run(0.3f);
+        Assert.Equal(10, f.State.NumberOfTimes);
+
+        f.Host.Scene.NotifyQuit();
+        Assert.Equal(13, f.Preferences.GetInt("NumberOfTimes", 0));
+        f.Host.Run(1.5f);
+
+        Assert.Equal(13, f.State.NumberOfTimes);
+    }
+
+    [Fact]
     public void Payout_WhenAnActivityOpensDuringTheKeyFlight_IsStillAdded()
     {
         var f = new PlayFixture();
