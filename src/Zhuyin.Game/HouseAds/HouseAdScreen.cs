@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Core;
@@ -24,8 +23,12 @@ public sealed class HouseAdScreen : Behaviour
     /// <summary>The seconds still to run, on a bubble (its parent) that goes once the countdown is over.</summary>
     public Text CountdownObj { get; set; } = null!;
 
-    /// <summary>Shrinks from full width to nothing as the countdown runs.</summary>
-    public Node ProgressObj { get; set; } = null!;
+    /// <summary>One dot a second of the countdown, lit while that second is still to come.</summary>
+    public Image[] DotTab { get; set; } = Array.Empty<Image>();
+
+    public Rgba DotOn { get; set; } = new(255, 170, 50);
+
+    public Rgba DotOff { get; set; } = new(255, 255, 255, 150);
 
     /// <summary>Shown once the countdown is over: closing now pays.</summary>
     public Node DoneObj { get; set; } = null!;
@@ -63,10 +66,10 @@ public sealed class HouseAdScreen : Behaviour
         }
 
         DoneObj.SetActive(left <= 0);
-        var full = ProgressObj.Parent!.Size.X;
-        var fraction = (float)(left / HouseAdvertising.RewardedSeconds);
-        ProgressObj.Size = new Vector2(full * fraction, ProgressObj.Size.Y);
-        ProgressObj.LocalPosition = new Vector3(-full * (1 - fraction) / 2, 0, 0);
+        for (var i = 0; i < DotTab.Length; i++)
+        {
+            DotTab[i].Color = i < seconds ? DotOn : DotOff;
+        }
     }
 
     /// <summary>The rewarded page's close controls (the corner cross, the done button, Esc, Enter).</summary>

@@ -17,10 +17,10 @@ public static class HouseAdTexts
 
     public static readonly string[] Body =
     [
-        "學好注音符號後，和 Brannoch 一起認識國語的生字！",
+        "學好注音符號後，\n和 Brannoch 一起認識國語的生字！",
         "After the Zhuyin symbols, meet your first Chinese characters with Brannoch!",
-        "注音記号を覚えたら、Brannoch で国語の漢字に出会おう！",
-        "주음 부호를 배운 다음, Brannoch와 함께 한자를 만나요!",
+        "注音記号を覚えたら、\nBrannoch で国語の漢字に出会おう！",
+        "주음 부호를 배운 다음,\nBrannoch와 함께 한자를 만나요!",
     ];
 
     public static readonly string[] AskGrownUp =

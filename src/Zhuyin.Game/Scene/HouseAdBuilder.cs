@@ -24,7 +24,8 @@ internal static class HouseAdBuilder
         banner.TextObj.Bold = true;
         banner.TextObj.OutlineWidth = 3;
         banner.TextObj.OutlineColor = new Rgba(90, 60, 160);
-        banner.TagObj = SceneKit.Label(strip, "Tag", null, 24, new Vector2(490, 44), new Rgba(255, 240, 150));
+        banner.TagObj = SceneKit.Label(strip, "Tag", null, 26, new Vector2(475, 34), new Rgba(255, 240, 150));
+        banner.TagObj.Bold = true;
     }
 
     /// <summary>Built after every page, so the advert pages cover all of them.</summary>
@@ -38,8 +39,11 @@ internal static class HouseAdBuilder
         screen.CountdownObj = SceneKit.Label(counter, "Seconds", null, 70, new Vector2(0, 4), SceneKit.Ink);
         screen.CountdownObj.Bold = true;
         SceneKit.Button(rewarded, "Close", Sprites.ButtonNo, new Vector2(440, 850), screen.ClickCloseRewarded, new Vector2(150, 110), Key.Escape);
-        var track = SceneKit.Panel(rewarded, "Track", Sprites.RoundRect, new Vector2(820, 36), new Vector2(0, -560), new Rgba(255, 255, 255, 150));
-        screen.ProgressObj = SceneKit.Panel(track, "Fill", Sprites.RoundRect, new Vector2(820, 36), color: new Rgba(255, 170, 50));
+        var dots = SceneKit.Group(rewarded, "Seconds", new Vector2(0, -540));
+        var count = (int)HouseAdvertising.RewardedSeconds;
+        screen.DotTab = Enumerable.Range(0, count)
+            .Select(i => SceneKit.Panel(dots, "Dot" + i, Sprites.Circle, new Vector2(64, 64), new Vector2((i - ((count - 1) / 2f)) * 110, 0)).GetRequired<Image>())
+            .ToArray();
         var done = SceneKit.Button(rewarded, "Done", Sprites.ButtonGreen, new Vector2(0, -700), screen.ClickCloseRewarded, shortcut: Key.Enter);
         var label = SceneKit.Caption(done, null, 50, Rgba.White);
         label.MaxHeight = 100;

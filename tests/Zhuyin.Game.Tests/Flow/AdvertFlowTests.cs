@@ -43,6 +43,8 @@ public sealed class AdvertFlowTests
         Assert.Equal("5", f.Host.Find("HouseAds/Rewarded/Countdown/Seconds").GetRequired<Text>().Value);
         f.Host.Run(2.1f);
         Assert.Equal("3", f.Host.Find("HouseAds/Rewarded/Countdown/Seconds").GetRequired<Text>().Value);
+        var screen = f.Page<HouseAdScreen>("HouseAds");
+        Assert.Equal(new[] { true, true, true, false, false }, screen.DotTab.Select(d => d.Color == screen.DotOn));
         Assert.False(Shown(f, "HouseAds/Rewarded/Done"));
 
         // Enter does nothing until the countdown is over; the map's controls under the advert take no tap.
