@@ -3,6 +3,7 @@ using System.Numerics;
 using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Input;
 using Zhuyin.Engine.Ui;
+using Zhuyin.Game.Language;
 using Zhuyin.Game.Scene;
 
 namespace Zhuyin.Desktop.Platform;
@@ -72,8 +73,9 @@ public sealed class ParentGate : Behaviour
             return;
         }
 
+        SoundSystem.Effect(SoundPlayMode.Click);
         _typed += digit.ToString(CultureInfo.InvariantCulture);
-        _entry.Value = _typed;
+        _entry.Value = _typed + " _";
         if (_typed.Length < 2)
         {
             return;
@@ -93,6 +95,7 @@ public sealed class ParentGate : Behaviour
     {
         if (IsOpen)
         {
+            SoundSystem.Effect(SoundPlayMode.Click);
             Node.Destroy();
         }
     }

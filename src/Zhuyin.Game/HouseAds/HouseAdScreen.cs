@@ -2,6 +2,7 @@ using System.Globalization;
 using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Core;
+using Zhuyin.Game.Language;
 
 namespace Zhuyin.Game.HouseAds;
 
@@ -73,14 +74,24 @@ public sealed class HouseAdScreen : Behaviour
     }
 
     /// <summary>The rewarded page's close controls (the corner cross, the done button, Esc, Enter).</summary>
-    public void ClickCloseRewarded() => _house?.CloseRewarded();
+    public void ClickCloseRewarded()
+    {
+        SoundSystem.Effect(SoundPlayMode.Click);
+        _house?.CloseRewarded();
+    }
 
-    public void ClickCloseBannerPage() => _house?.CloseBannerPage();
+    public void ClickCloseBannerPage()
+    {
+        SoundSystem.Effect(SoundPlayMode.Click);
+        _house?.CloseBannerPage();
+    }
 
     private void Show(Node page, bool show, ref bool shown)
     {
         if (show && !shown)
         {
+            // Its pop-in starts next frame, when the page first updates; until then it is not drawn at full size.
+            page.LocalScale = new System.Numerics.Vector3(0, 0, 1);
             var language = SystemBase.Inst.LanguageNum;
             foreach (var (text, texts) in TextTab)
             {

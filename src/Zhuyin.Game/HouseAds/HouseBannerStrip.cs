@@ -1,6 +1,7 @@
 using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Core;
+using Zhuyin.Game.Language;
 
 namespace Zhuyin.Game.HouseAds;
 
@@ -35,5 +36,9 @@ public sealed class HouseBannerStrip : Behaviour
         StripObj.SetActive(show);
     }
 
-    public void ClickBanner() => _house?.TapBanner();
+    public void ClickBanner()
+    {
+        SoundSystem.Effect(SoundPlayMode.Click);
+        _house?.TapBanner();
+    }
 }

@@ -3,6 +3,7 @@ using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Input;
 using Zhuyin.Engine.Ui;
 using Zhuyin.Game.HouseAds;
+using Zhuyin.Game.Motion;
 
 namespace Zhuyin.Game.Scene;
 
@@ -69,6 +70,7 @@ internal static class HouseAdBuilder
         page.SetActive(false);
         page.AddBehaviour(new KeyScope());
         SceneKit.Panel(page, "Backdrop", Sprites.SkyBackground, new Vector2(1080, 1920));
+        page.AddBehaviour(new PopIn());
         var tag = SceneKit.Label(page, "Tag", null, 34, new Vector2(-440, 850), SceneKit.Ink);
         tag.Bold = true;
         screen.TextTab.Add((tag, HouseAdTexts.Tag));
