@@ -81,7 +81,7 @@ public sealed class DesktopServices : IDisposable
 
     public void Dispose()
     {
-        _preferences.Flush();
+        _preferences.Close();
         Sprites.Dispose();
         TextCache.Dispose();
         _log.Dispose();

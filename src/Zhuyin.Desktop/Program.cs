@@ -1,4 +1,5 @@
 using Zhuyin.Desktop;
+using Zhuyin.Desktop.Platform;
 
 CommandLine options;
 try
@@ -16,6 +17,19 @@ if (options.Help)
 {
     Console.Out.WriteLine(CommandLine.Usage);
     return 0;
+}
+
+// One game per preference folder, or two games would undo each other's saves.
+using var instance = InstanceLock.TryAcquire(DesktopPaths.ConfigFolder, out var lockProblem);
+if (instance is null)
+{
+    Console.Error.WriteLine($"Zhuyin Islands is already running with the preferences in {DesktopPaths.ConfigFolder}; this second start ends here.");
+    return 3;
+}
+
+if (lockProblem is not null)
+{
+    Console.Error.WriteLine($"Could not make sure only one game runs ({lockProblem}); starting anyway.");
 }
 
 // The services (log, preferences, voices, recordings, fonts) are made while the window opens.
