@@ -25,7 +25,7 @@ public sealed class AddKey : Behaviour
             yield return Wait.NextFrame;
         }
 
-        SystemBase.Inst.NumberOfTimes += 3;
+        SystemBase.Inst.AddKeys(3);
         BannerObj.RequestBanner();
         Node.SetActive(false);
     }

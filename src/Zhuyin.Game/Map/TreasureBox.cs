@@ -126,6 +126,6 @@ public sealed class TreasureBox : SelectTrembling
         _flight.Stop();
         _flight = null;
         MoveItObj.Node.SetActive(false);
-        SystemBase.Inst.NumberOfTimes += 1;
+        SystemBase.Inst.AddKeys(1);
     }
 }
