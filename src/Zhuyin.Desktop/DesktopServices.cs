@@ -82,6 +82,7 @@ public sealed class DesktopServices : IDisposable
     public void Dispose()
     {
         _preferences.Close();
+        _speech.Dispose();
         Sprites.Dispose();
         TextCache.Dispose();
         _log.Dispose();

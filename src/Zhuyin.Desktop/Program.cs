@@ -37,10 +37,17 @@ if (lockProblem is not null)
 // painted again in the background.
 var scale = options.WindowSize is var (w, h) ? new Zhuyin.Desktop.Rendering.Letterbox(w, h).Scale : 0.5f;
 var services = Task.Run(() => new DesktopServices(initialScale: scale));
-using (var game = new DesktopGame(services, options))
+try
 {
+    using var game = new DesktopGame(services, options);
     game.Run();
 }
-
-services.Result.Dispose();
+finally
+{
+    // Saves the preferences a last time and ends any espeak-ng process still running, even after a fault.
+    if (services.IsCompletedSuccessfully)
+    {
+        services.Result.Dispose();
+    }
+}
 return 0;
