@@ -1,6 +1,7 @@
 namespace Zhuyin.Desktop.Tests.Smoke;
 
 /// <summary>The real game with an espeak-ng that hangs: the game plays on and leaves no espeak-ng behind.</summary>
+[Collection(GameWindowsCollection.Name)]
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public class SpeechSmokeTests
 {
