@@ -95,6 +95,12 @@ internal sealed class EspeakProcess
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{_executable} did not start");
         _running[process] = 0;
+        if (_closed)
+        {
+            // Shut down while this one was starting: it must not outlive the game either.
+            Kill(process);
+        }
+
         var pid = process.Id;
         var work = Task.Run(() => CommunicateAsync(process, input, readOutput));
         try

@@ -79,8 +79,9 @@ public sealed class TreasureBox : SelectTrembling
 
     private void ClickClosed()
     {
-        // One flight at a time: an impatient second tap during the flight must not spend another key.
-        if (_flight is not null || Root?.KeyFlightBox is not null)
+        // One flight at a time: an impatient second tap during the flight, or while the map closes for the
+        // level the key has opened, must not spend another key.
+        if (_flight is not null || Root?.KeyFlightBox is not null || MapObj.PageBaseMode == PageBase.PageBaseModeEnum.Exit)
         {
             return;
         }

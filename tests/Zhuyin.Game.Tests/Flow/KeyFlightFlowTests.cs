@@ -22,6 +22,7 @@ public sealed class KeyFlightFlowTests
         { "the same island again", 10, null },
         { "locked box", 9, "JewelGame" },
         { "closed box again", 9, "JewelGame" },
+        { "closed box again as the key lands", 9, "JewelGame" },
         { "symbol chart", 10, "Chart" },
         { "back to the title", 10, "Title" },
     };
@@ -37,8 +38,14 @@ public sealed class KeyFlightFlowTests
         f.Host.Run(0.4f);
 
         Tap(f, tap);
-        f.Host.Run(3.0f);
+        var fewestKeys = f.State.NumberOfTimes;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            f.Host.Step(1f / 60f);
+            fewestKeys = Math.Min(fewestKeys, f.State.NumberOfTimes);
+        }
 
+        Assert.True(fewestKeys >= 9, $"a second key was spent: {fewestKeys} keys left for a moment");
         Assert.Equal(keys, f.State.NumberOfTimes);
         Assert.Equal(keys, f.Preferences.GetInt("NumberOfTimes", 0));
         string[] pages = ["JewelGame", "ExamTone", "Chart", "Title"];
@@ -93,6 +100,10 @@ public sealed class KeyFlightFlowTests
                 f.Host.Click("GameSelect/Box2");
                 break;
             case "closed box again":
+                f.Host.Click("GameSelect/Box1");
+                break;
+            case "closed box again as the key lands":
+                f.Host.RunUntil(() => f.Page<Zhuyin.Game.Map.Map>("Map").PageBaseMode == PageBase.PageBaseModeEnum.Exit);
                 f.Host.Click("GameSelect/Box1");
                 break;
             case "symbol chart":
