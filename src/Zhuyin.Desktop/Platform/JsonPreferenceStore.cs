@@ -214,7 +214,14 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
         try
         {
-            using var doc = JsonDocument.Parse(read.Bytes);
+            // An editor may have saved the file with a byte-order mark, which the JSON reader refuses.
+            var json = read.Bytes.AsMemory();
+            if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            {
+                json = json[3..];
+            }
+
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "it is not a JSON object";

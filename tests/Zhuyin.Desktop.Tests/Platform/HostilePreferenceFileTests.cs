@@ -68,13 +68,14 @@ public sealed class HostilePreferenceFileTests : IDisposable
         { "largest", "2147483647", int.MaxValue },
         { "smallest", "-2.147483648e9", int.MinValue },
         { "first-run marker as text", "\"418527\"", 418527 },
+        { "file saved with a byte-order mark", "4", 4 },
     };
 
     [Theory]
     [MemberData(nameof(SpellingsOfAWholeNumber))]
     public void Load_WholeNumberSpeltAnotherWay_ReadAndNothingDropped(string spelling, string json, int expected)
     {
-        File.WriteAllText(PrefsPath, $$"""{"MaxLevel": {{json}}}""");
+        File.WriteAllText(PrefsPath, $$"""{"MaxLevel": {{json}}}""", new UTF8Encoding(encoderShouldEmitUTF8Identifier: spelling.Contains("mark", StringComparison.Ordinal)));
         var log = new MemoryLog();
 
         var store = new JsonPreferenceStore(PrefsPath, log);
