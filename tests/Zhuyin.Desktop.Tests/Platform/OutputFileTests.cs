@@ -48,6 +48,23 @@ public sealed class OutputFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp", SearchOption.AllDirectories));
     }
 
+    [Fact]
+    public void Write_KilledHalfWayThroughTheContent_OldFileWholeAndNoTemporaryFileLeft()
+    {
+        var path = Path.Combine(_folder, "preferences.json.bak");
+        File.WriteAllText(path, "{\"MaxLevel\": 5}");
+
+        var failed = Assert.Throws<IOException>(() => AtomicFile.Write(path, stream =>
+        {
+            stream.Write("{\"MaxLe"u8);
+            throw new IOException("the disk went away");
+        }));
+
+        Assert.Equal("the disk went away", failed.Message);
+        Assert.Equal("{\"MaxLevel\": 5}", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(_folder));
+    }
+
     private string Plant(string target)
     {
         var path = Path.Combine(_folder, "out");
