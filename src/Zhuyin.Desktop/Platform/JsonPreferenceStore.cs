@@ -117,7 +117,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             if (!_writeFailing)
             {
                 _writeFailing = true;
-                _log.Error($"Preferences could not be written to {FilePath}: {ex.Message}; retrying every few seconds.");
+                _log.Error($"Preferences could not be written to {FilePath}: {ex.Message.TrimEnd('.')}; retrying every few seconds.");
             }
         }
     }
@@ -297,7 +297,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     {
         var stem = $"{FilePath}.{reason}-{DateTime.Now:yyyyMMdd-HHmmss}";
         var path = stem;
-        for (var n = 2; Path.Exists(path) || PosixFile.KindOf(path, followLinks: false) != PosixFile.Kind.Missing; n++)
+        for (var n = 2; PosixFile.KindOf(path, followLinks: false) != PosixFile.Kind.Missing; n++)
         {
             path = $"{stem}-{n}";
         }
