@@ -123,11 +123,16 @@ public sealed class KeyFlightFlowTests
     {
         switch (pageOpen)
         {
-            case "JewelGame":
-                f.Host.Click("JewelGame/Back");
-                break;
-            case "Chart":
-                f.Host.Click("Chart/Back");
+            case "JewelGame" or "Chart":
+                // Escape leaves an activity; where it first asks whether to leave, Enter says yes.
+                f.Host.Key(Zhuyin.Engine.Input.Key.Escape);
+                f.Host.Run(0.5f);
+                if (f.Host.Find(pageOpen).ActiveSelf)
+                {
+                    f.Host.Key(Zhuyin.Engine.Input.Key.Enter);
+                    f.Host.Step();
+                }
+
                 break;
             case "Title":
                 f.Host.Click("Title/Start");
