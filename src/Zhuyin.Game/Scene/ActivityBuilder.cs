@@ -49,7 +49,17 @@ internal static class ActivityBuilder
     {
         var page = Page(refs.Root, name, caption);
         var activity = page.AddBehaviour(new T { MapObj = refs.Map });
-        SceneKit.Button(page, "Back", Sprites.IconBack, new Vector2(-440, 860), activity.ClickLeave, new Vector2(140, 140), Key.Escape);
+        SceneKit.Button(page, "Back", Sprites.IconBack, new Vector2(-440, 860), activity.ClickExitSelect, new Vector2(140, 140), Key.Escape);
+
+        // Stand-ins for the activity's outcomes, so the pass and reject pages can be tried until it exists.
+        var win = SceneKit.Button(page, "Win", Sprites.ButtonGreen, new Vector2(0, -300), activity.ClickWin);
+        SceneKit.Caption(win, "✓", 90, Rgba.White);
+        if (activity is ExamTone exam)
+        {
+            var wrong = SceneKit.Button(page, "Wrong", Sprites.ButtonOrange, new Vector2(0, -520), exam.ClickWrong);
+            SceneKit.Caption(wrong, "✗", 90, Rgba.White);
+        }
+
         if (activity is JewelGame jewel)
         {
             var keys = SceneKit.Sprite(page, "Keys", Sprites.KeyCounter, new Vector2(330, -820));

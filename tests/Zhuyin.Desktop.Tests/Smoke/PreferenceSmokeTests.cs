@@ -1,7 +1,7 @@
 namespace Zhuyin.Desktop.Tests.Smoke;
 
 /// <summary>The real game against preferences it may not read, and against a second copy of itself.</summary>
-[Collection(GameWindowsCollection.Name)]
+[Collection("RealWindow")]
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public class PreferenceSmokeTests
 {

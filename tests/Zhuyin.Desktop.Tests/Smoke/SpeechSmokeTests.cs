@@ -1,7 +1,7 @@
 namespace Zhuyin.Desktop.Tests.Smoke;
 
 /// <summary>The real game with an espeak-ng that hangs: the game plays on and leaves no espeak-ng behind.</summary>
-[Collection(GameWindowsCollection.Name)]
+[Collection("RealWindow")]
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public class SpeechSmokeTests
 {

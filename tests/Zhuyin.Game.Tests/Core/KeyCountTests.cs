@@ -100,7 +100,7 @@ public sealed class KeyCountTests
     {
         _f.State.NumberOfTimes = int.MaxValue;
 
-        _f.Page<AddKey>("Map/AddKey").Open();
+        _f.Page<Zhuyin.Game.Map.Map>("Map").AddKey();
         for (var frame = 0; frame < 90; frame++)
         {
             _f.Host.Step(1f / 60f);

@@ -5,21 +5,24 @@ using Zhuyin.Game.Tests.Support;
 namespace Zhuyin.Game.Tests.Flow;
 
 /// <summary>
-/// Minutes of random play per seed, from a first run and from progress part way and all the way along the map;
+/// Minutes of random play per seed, from a first run and from progress part way and all the way along the map,
+/// with the scripted advert service and with the house adverts (working and failing);
 /// <see cref="RandomPlayer"/> says what is checked after every frame. The hour-long runs are in tools/random-play.
 /// </summary>
 [Collection("Singletons")]
 public sealed class RandomPlayTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(1, null)]
-    [InlineData(2, null)]
-    [InlineData(3, null)]
-    [InlineData(4, 7)]
-    [InlineData(5, 16)]
-    [InlineData(6, 23)]
-    [InlineData(7, 24)]
-    public void RandomTapsDragsAndKeys_NeverThrowKeepProgressStoredAndLeakNoNodes(int seed, int? storedMaxLevel)
+    [InlineData(1, null, "scripted")]
+    [InlineData(2, null, "scripted")]
+    [InlineData(3, null, "scripted")]
+    [InlineData(4, null, "house")]
+    [InlineData(5, null, "house, failing")]
+    [InlineData(6, 7, "scripted")]
+    [InlineData(7, 16, "house")]
+    [InlineData(8, 23, "scripted")]
+    [InlineData(9, 24, "house, failing")]
+    public void RandomTapsDragsAndKeys_NeverThrowKeepProgressStoredAndLeakNoNodes(int seed, int? storedMaxLevel, string adverts)
     {
         var prefs = new MemoryPreferenceStore();
         if (storedMaxLevel is { } level)
@@ -29,7 +32,9 @@ public sealed class RandomPlayTests(Xunit.Abstractions.ITestOutputHelper output)
             prefs.SetInt(SystemData.NumberOfTimesKey, 3);
         }
 
-        var f = new PlayFixture(prefs);
+        var f = adverts == "scripted"
+            ? new PlayFixture(prefs)
+            : new PlayFixture(prefs, advertising: new Zhuyin.Game.HouseAds.HouseAdvertising { FailLoads = adverts.Contains("failing", StringComparison.Ordinal) });
         var player = new RandomPlayer(f, seed);
 
         player.Play(60 * 180);
