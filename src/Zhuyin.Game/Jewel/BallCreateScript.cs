@@ -52,11 +52,18 @@ public sealed class BallCreateScript : Behaviour
             var counter = ToneTab[i];
             counter.SetActive(IsValid(exam[i]));
             counter.GetRequired<ToneDotScript>().Set(exam[i], SpeekSoundObj);
-            if (Tab[i] is { } ball)
-            {
-                ball.Destroy();
-                Tab[i] = null;
-            }
+        }
+
+        RemoveBalls();
+    }
+
+    /// <summary>Every ball goes, waiting or flying; nothing is counted for them.</summary>
+    public void RemoveBalls()
+    {
+        for (var i = 0; i < Tab.Length; i++)
+        {
+            Tab[i]?.Destroy();
+            Tab[i] = null;
         }
     }
 

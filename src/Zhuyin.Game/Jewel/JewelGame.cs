@@ -211,7 +211,10 @@ public sealed partial class JewelGame : JewelBase, IExitSelectTarget, IPointerCl
         }
     }
 
-    /// <summary>The page has closed: every gem goes.</summary>
+    /// <summary>
+    /// The page has closed (or the board is rebuilt): every gem goes, and so do the balls and bursts of this board. A
+    /// burst still waiting for its turn would otherwise stay, frozen with the hidden page, and go off on the next board.
+    /// </summary>
     protected override void EndCall()
     {
         foreach (var gem in Tab)
@@ -221,6 +224,11 @@ public sealed partial class JewelGame : JewelBase, IExitSelectTarget, IPointerCl
 
         Tab.Clear();
         ClearSelection();
+        BallCreateObj.RemoveBalls();
+        foreach (var burst in BombAreaObj.Children)
+        {
+            burst.Destroy();
+        }
     }
 
     /// <summary>Replaces the board with <paramref name="kinds"/> ([column, row], all 16 rows) and makes every gem again.</summary>

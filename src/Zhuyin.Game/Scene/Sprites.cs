@@ -56,6 +56,10 @@ public static class Sprites
     public const string ButtonNo = "button_no";
     public const string Dim = "dim";
 
+    // House adverts.
+    public const string AdBanner = "ad_banner";
+    public const string AdCard = "ad_card";
+
     public static string Island(int index) => IslandPrefix + index;
 
     public static readonly IReadOnlyList<SpriteInfo> All = Build();
@@ -98,6 +102,8 @@ public static class Sprites
             new(ButtonYes, 240, 170),
             new(ButtonNo, 240, 170),
             new(Dim, 8, 8),
+            new(AdBanner, 1080, 150),
+            new(AdCard, 840, 600),
         };
         for (var i = 0; i < IslandCount; i++)
         {

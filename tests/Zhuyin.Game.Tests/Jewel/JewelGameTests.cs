@@ -471,6 +471,8 @@ public sealed class JewelGameTests
 
         Assert.False(j.Host.Find("JewelGame").ActiveSelf);
         Assert.Empty(j.Game.Tab);
+        Assert.Empty(j.Host.Find("JewelGame/Bursts").Children);
+        Assert.Empty(j.WaitingBalls());
         Assert.DoesNotContain(j.Host.Find("JewelGame/Pad").Children, n => n.GetBehaviour<Zhuyin.Game.Jewel.Jewel>() is not null && !n.IsDestroyed);
         Assert.True(j.Host.Find("GameSelect").ActiveSelf);
 
