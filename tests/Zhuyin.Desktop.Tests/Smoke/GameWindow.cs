@@ -57,6 +57,21 @@ internal sealed class GameWindow
         Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
     }
 
+    /// <summary>A finger pressed at (x0, y0), moved over in small steps to (x1, y1) and lifted there.</summary>
+    public void Drag(int x0, int y0, int x1, int y1, double settleSeconds = 0.8)
+    {
+        Run("mousemove", "--window", _id, Num(x0), Num(y0));
+        Run("mousedown", "1");
+        for (var i = 1; i <= 8; i++)
+        {
+            Thread.Sleep(20);
+            Run("mousemove", "--window", _id, Num(x0 + (x1 - x0) * i / 8), Num(y0 + (y1 - y0) * i / 8));
+        }
+
+        Run("mouseup", "1");
+        Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
+    }
+
     public void Key(string key, double settleSeconds = 0.8)
     {
         Run("key", "--window", _id, key);
