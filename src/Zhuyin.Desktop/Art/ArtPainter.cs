@@ -84,6 +84,7 @@ public static class ArtPainter
             [Sprites.ButtonYes] = ButtonArt.Yes,
             [Sprites.ButtonNo] = ButtonArt.No,
         };
+        ExamArt.AddTo(painters);
         for (var i = 0; i < IslandArt.Count; i++)
         {
             var index = i;

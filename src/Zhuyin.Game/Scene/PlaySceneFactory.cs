@@ -50,6 +50,7 @@ public sealed class PlaySceneFactory : ISceneFactory
         ActivityBuilder.BuildActivities(refs);
         DialogBuilder.Build(refs);
         DialogBuilder.BuildActivityDialogs(refs);
+        ExamBuilder.WireDialogs(refs);
         DialogBuilder.BuildNotices(refs);
         TitleBuilder.Wire(refs);
         progress(1);
