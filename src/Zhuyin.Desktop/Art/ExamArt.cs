@@ -33,10 +33,10 @@ internal static class ExamArt
     /// <summary>A raised card with a soft shadow, a lighter top and a thin frame.</summary>
     private static void Card(SKCanvas canvas, float w, float h)
     {
-        var rect = new SKRect(w * 0.04f, h * 0.025f, w * 0.96f, h * 0.95f);
+        var rect = new SKRect(w * 0.06f, h * 0.04f, w * 0.94f, h * 0.92f);
         var radius = w * 0.16f;
         using var card = Shapes.RoundRect(rect, radius);
-        Ink.DropShadow(canvas, card, h * 0.025f, w * 0.03f);
+        Ink.DropShadow(canvas, card, h * 0.02f, w * 0.025f);
         Ink.FillVertical(canvas, card, SKColors.White, new SKColor(0xE4, 0xE4, 0xE4));
         using var frame = Shapes.RoundRect(ButtonArt.Inset(rect, w * 0.02f), radius * 0.9f);
         Ink.Stroke(canvas, frame, new SKColor(0xC8, 0xC8, 0xC8), w * 0.022f);
@@ -46,9 +46,9 @@ internal static class ExamArt
     /// <summary>A soft rounded tray behind a row, its edge a little darker than its middle.</summary>
     private static void Band(SKCanvas canvas, float w, float h)
     {
-        using var band = Shapes.RoundRect(new SKRect(4, 4, w - 4, h - 4), h * 0.22f);
+        using var band = Shapes.RoundRect(new SKRect(10, 10, w - 10, h - 10), h * 0.22f);
         Ink.Fill(canvas, band, new SKColor(0xEE, 0xEE, 0xEE));
-        using var inner = Shapes.RoundRect(new SKRect(14, 14, w - 14, h - 14), h * 0.18f);
+        using var inner = Shapes.RoundRect(new SKRect(20, 20, w - 20, h - 20), h * 0.18f);
         Ink.Soft(canvas, inner, SKColors.White, 8);
     }
 
@@ -127,7 +127,7 @@ internal static class ExamArt
         using var palm = Shapes.Svg("M44,112 C44,100 58,96 66,104 L150,104 C166,104 172,118 170,134 L166,178 C164,196 150,206 130,206 L82,206 C62,206 50,194 48,176 Z");
         using var knuckles = Shapes.Svg("M96,104 C96,88 120,88 120,104 M122,108 C122,92 146,92 146,108 M146,114 C146,100 168,100 168,118");
         using var thumb = Shapes.Svg("M50,150 C30,140 16,124 24,112 C32,102 46,112 60,126 Z");
-        using var sleeve = Shapes.RoundRect(new SKRect(60, 198, 164, 238), 12);
+        using var sleeve = Shapes.RoundRect(new SKRect(60, 196, 164, 228), 12);
         Ink.DropShadow(canvas, palm, 6, 6);
         foreach (var part in new[] { finger, palm, thumb })
         {
