@@ -20,7 +20,7 @@ internal static class ChartBuilder
     private const float ColumnGap = 10;
     private const float RowGap = 16;
     private const float GroupGap = 64;
-    private const int FontSize = 112;
+    private const int FontSize = 100;
 
     /// <summary>First sound id of each kind of symbol (initials ㄅ–ㄙ, finals ㄚ–ㄦ, medials ㄧㄨㄩ); each starts a new row.</summary>
     private static readonly int[] KindStarts = [0, 21, 34];
