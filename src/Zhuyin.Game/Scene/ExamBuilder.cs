@@ -39,7 +39,7 @@ internal static class ExamBuilder
         SceneKit.Panel(page, "Panel", Sprites.PanelWide, new Vector2(1040, 1880));
         SceneKit.Panel(page, "DotBand", Sprites.RowBand, new Vector2(960, 270), new Vector2(0, DotRow), new Rgba(255, 226, 160));
         SceneKit.Panel(page, "CellBand", Sprites.RowBand, new Vector2(960, 300), new Vector2(0, CellRow), new Rgba(196, 226, 255));
-        var instruction = SceneKit.Label(page, "Instruction", null, 54, new Vector2(0, 640), SceneKit.Ink, wrapWidth: 820);
+        var instruction = SceneKit.Label(page, "Instruction", null, 54, new Vector2(0, 640), SceneKit.Ink, wrapWidth: 900);
         instruction.Bold = true;
         instruction.MaxHeight = 230;
 
@@ -151,11 +151,11 @@ internal static class ExamBuilder
         });
     }
 
-    /// <summary>A hand drags a line from below the second dot down to the middle card and back.</summary>
+    /// <summary>A hand drags a line from just below the second dot (clear of it, so it can still be touched) to the fourth card and back.</summary>
     private static Node Demonstration(Node page)
     {
         var node = new Node("Demo", page);
-        var from = SceneKit.Group(node, "From", new Vector2(X(1), DotRow - 40));
+        var from = SceneKit.Group(node, "From", new Vector2(X(1), DotRow - 96));
         var to = SceneKit.Group(node, "To", new Vector2(X(3), CellRow + 20));
         var template = SceneKit.Panel(node, "LineDot", Sprites.Circle, new Vector2(30, 30), color: SceneKit.Ink.WithAlpha(150));
         template.GetRequired<Image>().RaycastTarget = false;
