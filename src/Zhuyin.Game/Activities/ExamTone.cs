@@ -288,8 +288,15 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
         ExitSelectObj.Open();
     }
 
+    /// <summary>
+    /// Leaving confirmed. The buttons are put back as a pass leaves them: the last link can be made under the
+    /// confirmation while it grows in, and a deal keeps the buttons as they are, so the next exam would otherwise
+    /// open with the check showing and no way out.
+    /// </summary>
     public void ClickExitSelectYes()
     {
+        ExitObj.SetActive(true);
+        AskObj.SetActive(false);
         MapObj.JewelGameExit();
         ExitSelectObj.Exit();
         Exit();

@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Zhuyin.Desktop.Tests.Smoke;
 
 /// <summary>The matching exam in the real window, played with real mouse drags and taps read off the scene dump.</summary>
+[Collection("RealWindow")]
 public class ExamSmokeTests
 {
     private const string Symbols = "ㄅㄆㄇㄈㄉㄊㄋㄌㄍㄎㄏㄐㄑㄒㄓㄔㄕㄖㄗㄘㄙㄚㄛㄜㄝㄞㄟㄠㄡㄢㄣㄤㄥㄦㄧㄨㄩ";

@@ -4,6 +4,7 @@ using SkiaSharp;
 namespace Zhuyin.Desktop.Tests.Smoke;
 
 /// <summary>The real game in a real window: started, captured once the play scene shows, and left to quit by itself.</summary>
+[Collection("RealWindow")]
 public class WindowSmokeTests
 {
     private static readonly SKColor LetterboxBar = new(18, 44, 74);

@@ -214,4 +214,23 @@ public sealed class ExamToneTests
         Assert.False(e.M.Shown("ExamTone"));
         Assert.Equal(1, e.M.Scroll.NowLevel.Id);
     }
+
+    [Fact]
+    public void LeavingWithEveryDotLinked_TheNextExamOpensWithTheExitAndWithoutTheCheck()
+    {
+        var e = ExamPlay.Open();
+        e.Exam.ClickExitSelect();
+        ExamAnswers.LinkAll(e.Exam, correct: true);
+        Assert.True(e.Exam.AskObj.ActiveSelf);
+
+        e.Host.Run(0.5f);
+        e.Host.Click("ExitSelectExam/Yes");
+        e.Host.Run(1.0f);
+        e.M.Box(2).Click();
+        e.Host.Run(1.0f);
+
+        Assert.True(e.M.Shown("ExamTone"));
+        Assert.True(e.Exam.ExitObj.ActiveSelf);
+        Assert.False(e.Exam.AskObj.ActiveSelf);
+    }
 }
