@@ -93,6 +93,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = _services.WindowTitle;
         _services.Platform.CaptureHandler = path => _pendingCapture = path;
         _services.Platform.QuitHandler = Exit;
+        _services.Platform.SceneSource = () => _scenes.Current;
         _pointerQueue = SdlPointerQueue.TryInstall(_services.Log.Info);
         _services.Sprites.Device = GraphicsDevice;
         _renderer = new SceneRenderer(_services.Sprites, _services.TextCache);
@@ -267,6 +268,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // Whatever the game still owes (keys of a payout in flight) is stored before the last flush.
+        _scenes?.Current?.NotifyQuit();
         _services.AfterFrame();
         if (_options.Stats)
         {

@@ -22,7 +22,7 @@ if (options.Help)
 // Pictures are painted ahead for the window's scale; when the real one turns out far from this guess they are
 // painted again in the background.
 var scale = options.WindowSize is var (w, h) ? new Zhuyin.Desktop.Rendering.Letterbox(w, h).Scale : 0.5f;
-var services = Task.Run(() => new DesktopServices(initialScale: scale));
+var services = Task.Run(() => new DesktopServices(initialScale: scale, advertsFail: options.AdvertsFail));
 using (var game = new DesktopGame(services, options))
 {
     game.Run();

@@ -83,6 +83,8 @@ public static class ArtPainter
             [Sprites.PanelWide] = PanelArt.Panel,
             [Sprites.ButtonYes] = ButtonArt.Yes,
             [Sprites.ButtonNo] = ButtonArt.No,
+            [Sprites.AdBanner] = AdArt.Banner,
+            [Sprites.AdCard] = AdArt.Card,
         };
         ExamArt.AddTo(painters);
         for (var i = 0; i < IslandArt.Count; i++)

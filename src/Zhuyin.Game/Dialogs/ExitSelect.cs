@@ -7,11 +7,9 @@ namespace Zhuyin.Game.Dialogs;
 /// "Leave the section you are playing?" over an activity. The scene has one per activity (the exam's and the
 /// jewel game's), each answering to its own activity through <see cref="ExamToneObj"/>.
 /// </summary>
-public sealed class ExitSelect : DialogPage
+public sealed class ExitSelect : ConfirmPage
 {
     public const int TextId = 8;
-
-    public SpeekSound SpeekSoundObj { get; set; } = null!;
 
     public TalkString TalkStringObj { get; set; } = null!;
 
@@ -22,9 +20,7 @@ public sealed class ExitSelect : DialogPage
 
     protected override void OpenSomething()
     {
-        var text = TalkStringObj.Get(TextId);
-        TextObj.Value = text;
-        SpeekSoundObj.PlayString(text);
+        ShowAndSpeak(TalkStringObj, TextObj, TextId);
     }
 
     public void ClickYes()
@@ -36,17 +32,6 @@ public sealed class ExitSelect : DialogPage
 
         Click();
         ExamToneObj.ClickExitSelectYes();
-        Exit();
-    }
-
-    public void ClickNo()
-    {
-        if (Closing)
-        {
-            return;
-        }
-
-        Click();
         Exit();
     }
 }

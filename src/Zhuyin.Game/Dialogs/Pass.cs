@@ -1,28 +1,13 @@
-using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Language;
 
 namespace Zhuyin.Game.Dialogs;
 
-/// <summary>
-/// The level-passed notice: cheers and says so each time it opens. It has no answer of its own; its button is
-/// wired in the scene to the activity's pass handler, which closes it.
-/// </summary>
-public sealed class Pass : DialogPage
+/// <summary>The level-passed notice: the success sound, then "Congratulations"; its button leaves the activity.</summary>
+public sealed class Pass : NoticePage
 {
     public const int TextId = 17;
 
-    public SpeekSound SpeekSoundObj { get; set; } = null!;
+    protected override SoundPlayMode Effect => SoundPlayMode.Yes;
 
-    public TalkString TalkStringObj { get; set; } = null!;
-
-    /// <summary>Where the spoken sentence is also shown; may be absent.</summary>
-    public Text? TextObj { get; set; }
-
-    protected override void OpenSomething()
-    {
-        SoundSystem.Effect(SoundPlayMode.Yes);
-        var text = TalkStringObj.Get(TextId);
-        TextObj?.Value = text;
-        SpeekSoundObj.PlayString(text);
-    }
+    protected override int TextIdOfPage => TextId;
 }

@@ -1,28 +1,13 @@
-using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Language;
 
 namespace Zhuyin.Game.Dialogs;
 
-/// <summary>
-/// The wrong-pairing notice of the exam: a refusal sound and "try again" each time it opens. Its button is wired
-/// in the scene to the exam's reject handler, which deals again and closes it.
-/// </summary>
-public sealed class Reject : DialogPage
+/// <summary>The exam's wrong-pairing notice: the refusal sound, then "try again"; its button deals again.</summary>
+public sealed class Reject : NoticePage
 {
     public const int TextId = 16;
 
-    public SpeekSound SpeekSoundObj { get; set; } = null!;
+    protected override SoundPlayMode Effect => SoundPlayMode.No;
 
-    public TalkString TalkStringObj { get; set; } = null!;
-
-    /// <summary>Where the spoken sentence is also shown; may be absent.</summary>
-    public Text? TextObj { get; set; }
-
-    protected override void OpenSomething()
-    {
-        SoundSystem.Effect(SoundPlayMode.No);
-        var text = TalkStringObj.Get(TextId);
-        TextObj?.Value = text;
-        SpeekSoundObj.PlayString(text);
-    }
+    protected override int TextIdOfPage => TextId;
 }

@@ -14,7 +14,7 @@ namespace Zhuyin.Game.Scene;
 /// </summary>
 internal static class DialogBuilder
 {
-    private static readonly Rgba DimColor = new(20, 20, 60, 140);
+    internal static readonly Rgba DimColor = new(20, 20, 60, 140);
 
     public static void Build(SceneRefs refs)
     {
@@ -25,11 +25,41 @@ internal static class DialogBuilder
         YesNo(getKeyPage, getKey.ClickYes, getKey.ClickNo);
         map.GetKeyObj = getKey;
 
-        map.AskExitObj = Placeholder(refs.Root, "AskExit", "要離開遊戲嗎?\nDo you want to leave the game?");
-        map.GoStudioObj = Placeholder(refs.Root, "GoStudio", "Tavrelle STUDIO");
-        map.AskOtherAppObj = Placeholder(refs.Root, "AskOtherApp", "Brannoch一上");
-        map.AskOtherAppAObj = Placeholder(refs.Root, "AskOtherAppA", "Brannoch一下");
+        var askExitPage = Dialog(refs.Root, "AskExit", out text);
+        var askExit = askExitPage.AddBehaviour(new AskExit { SpeekSoundObj = refs.SpeekSound, BannerObj = refs.Banner, TalkStringObj = refs.TalkString, TextObj = text });
+        SceneKit.Sprite(askExitPage, "Icon", Sprites.IconExit, new Vector2(0, 250));
+        YesNo(askExitPage, askExit.ClickYes, askExit.ClickNo);
+        map.AskExitObj = askExit;
+
+        var studioPage = Dialog(refs.Root, "GoStudio", out text);
+        var studio = studioPage.AddBehaviour(new GoStudio { SpeekSoundObj = refs.SpeekSound, TalkStringObj = refs.TalkString, TextObj = text });
+        // The studio picture doubles as the way into the debug keypad; nothing shows that it can be tapped.
+        SceneKit.Button(studioPage, "Icon", Sprites.IconStudio, new Vector2(0, 250), studio.OpenDebug);
+        YesNo(studioPage, studio.ClickYes, studio.ClickNo);
+        map.GoStudioObj = studio;
+        refs.GoStudio = studio;
+
+        var appPage = Dialog(refs.Root, "AskOtherApp", out text);
+        var app = appPage.AddBehaviour(new AskOtherApp { SpeekSoundObj = refs.SpeekSound, TextObj = text, TextTab = SiblingAppTexts("一上", "Term 1", "1학기") });
+        SceneKit.Sprite(appPage, "Icon", Sprites.IconBook, new Vector2(0, 250));
+        YesNo(appPage, app.ClickYes, app.ClickNo);
+        map.AskOtherAppObj = app;
+
+        var appAPage = Dialog(refs.Root, "AskOtherAppA", out text);
+        var appA = appAPage.AddBehaviour(new AskOtherAppA { SpeekSoundObj = refs.SpeekSound, TextObj = text, TextTab = SiblingAppTexts("一下", "Term 2", "2학기") });
+        SceneKit.Sprite(appAPage, "Icon", Sprites.IconBook, new Vector2(0, 250));
+        YesNo(appAPage, appA.ClickYes, appA.ClickNo);
+        map.AskOtherAppAObj = appA;
     }
+
+    /// <summary>What the sibling-app pages show, by interface language; the spoken sentence is the page's own.</summary>
+    private static string[] SiblingAppTexts(string term, string englishTerm, string koreanTerm) =>
+    [
+        $"「Brannoch{term}」\n學好注音符號後，\n接著來學國語的生字吧！\n要前往商店頁面嗎?",
+        $"「Brannoch Grade 1, {englishTerm}」\nAfter the Zhuyin symbols, learn your first Chinese characters!\nGo to its store page?",
+        $"「Brannoch{term}」\n注音記号を覚えたら、\n次は国語の漢字を学ぼう！\nストアのページへ移動しますか？",
+        $"「Brannoch 1학년 {koreanTerm}」\n주음 부호를 다 배웠다면 이제 한자를 배워 봐요!\n스토어 페이지로 이동하시겠습니까?",
+    ];
 
     /// <summary>
     /// The leave confirmation and pass notice of each activity (one of each per activity, so each answers to its
@@ -41,9 +71,9 @@ internal static class DialogBuilder
         var jewel = refs.JewelGame;
         refs.ExamExitSelect = ExitSelectPage(refs, "ExitSelectExam", exam);
         refs.JewelExitSelect = ExitSelectPage(refs, "ExitSelectJewel", jewel);
-        refs.ExamPass = PassPage(refs, "PassExam", () => exam.ClickPass());
-        refs.JewelPass = PassPage(refs, "PassJewel", () => jewel.ClickPass());
-        refs.Reject = RejectPage(refs, "Reject", () => exam.ClickReject());
+        refs.ExamPass = ActivityNotice<Pass>(refs, "PassExam", Sprites.BoxOpen, () => exam.ClickPass());
+        refs.JewelPass = ActivityNotice<Pass>(refs, "PassJewel", Sprites.BoxOpen, () => jewel.ClickPass());
+        refs.Reject = ActivityNotice<Reject>(refs, "Reject", Sprites.BoxLocked, () => exam.ClickReject());
         exam.ExitSelectObj = refs.ExamExitSelect;
         exam.PassObj = refs.ExamPass;
         exam.RejectObj = refs.Reject;
@@ -66,22 +96,14 @@ internal static class DialogBuilder
         return exitSelect;
     }
 
-    private static Pass PassPage(SceneRefs refs, string name, Action onButton)
+    private static T ActivityNotice<T>(SceneRefs refs, string name, string icon, Action onButton)
+        where T : NoticePage, new()
     {
         var page = Dialog(refs.Root, name, out var text);
-        var pass = page.AddBehaviour(new Pass { SpeekSoundObj = refs.SpeekSound, TalkStringObj = refs.TalkString, TextObj = text });
-        SceneKit.Sprite(page, "Icon", Sprites.BoxOpen, new Vector2(0, 235), 0.8f);
+        var notice = page.AddBehaviour(new T { SpeekSoundObj = refs.SpeekSound, TalkStringObj = refs.TalkString, TextObj = text });
+        SceneKit.Sprite(page, "Icon", icon, new Vector2(0, 235), 0.8f);
         SceneKit.Button(page, "Ok", Sprites.ButtonYes, new Vector2(0, -250), onButton, shortcut: Key.Enter);
-        return pass;
-    }
-
-    private static Reject RejectPage(SceneRefs refs, string name, Action onButton)
-    {
-        var page = Dialog(refs.Root, name, out var text);
-        var reject = page.AddBehaviour(new Reject { SpeekSoundObj = refs.SpeekSound, TalkStringObj = refs.TalkString, TextObj = text });
-        SceneKit.Sprite(page, "Icon", Sprites.BoxLocked, new Vector2(0, 235), 0.8f);
-        SceneKit.Button(page, "Ok", Sprites.ButtonYes, new Vector2(0, -250), onButton, shortcut: Key.Enter);
-        return reject;
+        return notice;
     }
 
     /// <summary>Notices go last so that they draw above every page.</summary>
@@ -100,13 +122,13 @@ internal static class DialogBuilder
         refs.RewardAd.ErrAdObj = errAd;
     }
 
-    private static Node Dialog(Node root, string name, out Text text)
+    internal static Node Dialog(Node root, string name, out Text text)
     {
         var page = new Node(name, root) { Size = new Vector2(1080, 1920) };
         page.SetActive(false);
         page.AddBehaviour(new KeyScope());
         Backing(page);
-        text = SceneKit.Label(page, "Text", null, 46, new Vector2(0, 20), SceneKit.Ink, wrapWidth: 780);
+        text = SceneKit.Label(page, "Text", null, 52, new Vector2(0, 20), SceneKit.Ink, wrapWidth: 780);
         text.MaxHeight = 250;
         return page;
     }
@@ -131,14 +153,5 @@ internal static class DialogBuilder
     {
         SceneKit.Button(page, "Yes", Sprites.ButtonYes, new Vector2(-170, -250), yes, shortcut: Key.Enter);
         SceneKit.Button(page, "No", Sprites.ButtonNo, new Vector2(170, -250), no, shortcut: Key.Escape);
-    }
-
-    private static PageBase Placeholder(Node root, string name, string caption)
-    {
-        var page = Dialog(root, name, out var text);
-        text.Value = caption;
-        var placeholder = page.AddBehaviour(new ConfirmPlaceholder());
-        SceneKit.Button(page, "No", Sprites.ButtonNo, new Vector2(0, -250), placeholder.ClickClose, shortcut: Key.Escape);
-        return placeholder;
     }
 }

@@ -38,6 +38,8 @@ internal sealed class SceneRefs
 
     public A50toneScript Chart { get; set; } = null!;
 
+    public GoStudio GoStudio { get; set; } = null!;
+
     public ExitSelect ExamExitSelect { get; set; } = null!;
 
     public ExitSelect JewelExitSelect { get; set; } = null!;

@@ -66,6 +66,10 @@ public static class Sprites
     public const string MarkPrefix = "mark_";
     public const int MarkCount = 5;
 
+    // House adverts.
+    public const string AdBanner = "ad_banner";
+    public const string AdCard = "ad_card";
+
     public static string Island(int index) => IslandPrefix + index;
 
     /// <summary>The shape that tells sound dot <paramref name="index"/> and its line apart, whatever its colour.</summary>
@@ -117,6 +121,8 @@ public static class Sprites
             new(SelectRing, 236, 236),
             new(Hand, 200, 240),
             new(RowBand, 940, 300),
+            new(AdBanner, 1080, 150),
+            new(AdCard, 840, 600),
         };
         for (var i = 0; i < MarkCount; i++)
         {

@@ -14,12 +14,16 @@ public sealed class RandomPlayTests
     private static readonly Key[] Keys = [Key.Enter, Key.Escape, Key.Space, Key.A];
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void RandomTapsDragsAndKeys_NeverThrowAndKeepProgressStored(int seed)
+    [InlineData(1, "scripted")]
+    [InlineData(2, "scripted")]
+    [InlineData(3, "scripted")]
+    [InlineData(4, "house")]
+    [InlineData(5, "house, failing")]
+    public void RandomTapsDragsAndKeys_NeverThrowAndKeepProgressStored(int seed, string adverts)
     {
-        var f = new PlayFixture();
+        var f = adverts == "scripted"
+            ? new PlayFixture()
+            : new PlayFixture(advertising: new Zhuyin.Game.HouseAds.HouseAdvertising { FailLoads = adverts.Contains("failing", StringComparison.Ordinal) });
         var random = new Random(seed);
 
         for (var frame = 0; frame < 60 * 180; frame++)
