@@ -64,6 +64,12 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
     /// <summary>Working-table slot shown by cell j. Never reset, like <see cref="UpTab"/>.</summary>
     public int[] DownTab { get; } = [0, 1, 2, 3, 4];
 
+    /// <summary>
+    /// Distance between neighbours in each row (canvas units). When set, every deal closes the rows up around
+    /// their middle, so a level with fewer than five symbols shows no gaps; 0 leaves the scene's positions.
+    /// </summary>
+    public float RowStep { get; set; }
+
     /// <summary>The dot chosen by a tap, waiting for a tap on a cell; none after a deal or a drag start.</summary>
     public TouchSpeakScript? SelectedDot { get; private set; }
 
@@ -111,6 +117,23 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
             }
 
             cell.ShowLink(-1);
+        }
+
+        if (RowStep > 0)
+        {
+            CloseUp(TouchSpeakTab.Select(d => d.Node));
+            CloseUp(TouchToneTab.Select(c => c.Node));
+        }
+    }
+
+    /// <summary>Spaces the shown nodes of a row <see cref="RowStep"/> apart, centred, in their order.</summary>
+    private void CloseUp(IEnumerable<Node> row)
+    {
+        var shown = row.Where(n => n.ActiveSelf).ToArray();
+        for (var k = 0; k < shown.Length; k++)
+        {
+            var x = (k - ((shown.Length - 1) / 2f)) * RowStep;
+            shown[k].LocalPosition = shown[k].LocalPosition with { X = x };
         }
     }
 

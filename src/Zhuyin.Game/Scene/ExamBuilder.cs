@@ -49,6 +49,7 @@ internal static class ExamBuilder
             TalkStringObj = refs.TalkString,
             DemoTextObj = instruction,
             MapObj = refs.Map,
+            RowStep = Step,
         });
 
         var lines = SceneKit.Group(page, "Lines");

@@ -84,6 +84,10 @@ public sealed class ExamToneTests
         {
             Assert.Equal(3, exam.TouchSpeakTab.Count(d => d.Node.ActiveSelf && d.UseFlg));
             Assert.Equal(3, exam.TouchToneTab.Count(c => c.Node.ActiveSelf));
+
+            // The rows close up around the middle, without gaps.
+            Assert.Equal([-186f, 0f, 186f], exam.TouchSpeakTab.Where(d => d.Node.ActiveSelf).Select(d => d.Node.LocalPosition.X));
+            Assert.Equal([-186f, 0f, 186f], exam.TouchToneTab.Where(c => c.Node.ActiveSelf).Select(c => c.Node.LocalPosition.X));
             ExamAnswers.LinkAll(exam, correct: true);
             Assert.True(exam.AskObj.ActiveSelf);
             exam.ClickReject();
