@@ -43,6 +43,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private SdlPointerQueue? _pointerQueue;
     private string? _pendingCapture;
     private bool _timedCaptureDone;
+    private bool _dumpFailing;
     private double _nextDump;
     private double _updateMs;
     private bool _playFrameReported;
@@ -196,10 +197,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             try
             {
                 SceneDump.Write(dump, _scenes.Current!, Box);
+                _dumpFailing = false;
             }
-            catch (IOException ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                _services.Log.Error($"Scene dump failed: {ex.Message}");
+                // Twice a second: one line until it works again.
+                if (!_dumpFailing)
+                {
+                    _services.Log.Error($"Scene dump failed: {ex.Message}");
+                }
+
+                _dumpFailing = true;
             }
         }
 
@@ -249,15 +257,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             using var bitmap = new SKBitmap(info);
             System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
             using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-            Directory.CreateDirectory(folder);
-            var temp = path + ".tmp";
-            using (var file = File.Create(temp))
-            {
-                data.SaveTo(file);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            OutputFile.Write(path, data.SaveTo);
             _services.Log.Info($"Captured the window to {path}.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)

@@ -79,7 +79,8 @@ public sealed class DesktopServices : IDisposable
 
     public void Dispose()
     {
-        _preferences.Flush();
+        _preferences.Close();
+        _speech.Dispose();
         Sprites.Dispose();
         TextCache.Dispose();
         _log.Dispose();

@@ -72,7 +72,8 @@ public sealed class TitleScript : PageBase
         var prefs = GamePlatform.Preferences;
         if (prefs.GetInt(SystemData.TavPassKey, 0) == BuildSettings.FirstRunSentinel)
         {
-            SystemBase.Inst.NumberOfTimes = prefs.GetInt(SystemData.NumberOfTimesKey, 10);
+            // A negative count can only come from an edited or damaged file; it would read as a debt of keys.
+            SystemBase.Inst.NumberOfTimes = Math.Max(0, prefs.GetInt(SystemData.NumberOfTimesKey, 10));
             return;
         }
 

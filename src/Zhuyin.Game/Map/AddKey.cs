@@ -43,7 +43,7 @@ public sealed class AddKey : Behaviour
         }
 
         _unpaid--;
-        SystemBase.Inst.NumberOfTimes += Payout;
+        SystemBase.Inst.AddKeys(Payout);
         BannerObj.RequestBanner();
         FlightObj.SetActive(false);
     }
@@ -52,7 +52,7 @@ public sealed class AddKey : Behaviour
     {
         if (_unpaid > 0)
         {
-            SystemBase.Inst.NumberOfTimes += Payout * _unpaid;
+            SystemBase.Inst.AddKeys(Payout * _unpaid);
             _unpaid = 0;
         }
     }
