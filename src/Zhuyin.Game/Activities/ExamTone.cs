@@ -91,6 +91,7 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
         for (var i = 0; i < RowLength; i++)
         {
             var dot = TouchSpeakTab[i];
+            dot.MakeLine();
             if (exam[UpTab[i]].IsEmptySlot)
             {
                 dot.Node.SetActive(false);

@@ -83,6 +83,19 @@ public sealed class TouchSpeakScript : Behaviour, IPointerDownHandler, IPointerC
         RootObj = InRoot;
         AudioObj = Node.GetBehaviour<AudioPlayer>();
         AudioObj?.Clip = LanguageSystem.Inst.ExamTab[isSpeakId].Sound;
+        MakeLine();
+        foreach (var dot in Tab)
+        {
+            dot!.GetBehaviour<Image>()?.Color = ColorTab[Id];
+        }
+    }
+
+    /// <summary>
+    /// Makes the line dots that do not exist yet, hidden, under <see cref="BufferObj"/>. The exam makes them for
+    /// every dot at its first deal, so a dot first used in a later deal adds no nodes then.
+    /// </summary>
+    public void MakeLine()
+    {
         for (var i = 0; i < DotCount; i++)
         {
             if (Tab[i] is null)
@@ -94,8 +107,6 @@ public sealed class TouchSpeakScript : Behaviour, IPointerDownHandler, IPointerC
                 copy.LocalScale = Vector3.One;
                 Tab[i] = copy;
             }
-
-            Tab[i]!.GetBehaviour<Image>()?.Color = ColorTab[Id];
         }
     }
 

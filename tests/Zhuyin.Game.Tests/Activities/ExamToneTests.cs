@@ -80,6 +80,9 @@ public sealed class ExamToneTests
         });
         var exam = e.Exam;
 
+        // Even the dots this level never uses have their lines made, so a later level adds no nodes.
+        Assert.All(exam.TouchSpeakTab, d => Assert.All(d.Tab, Assert.NotNull));
+
         for (var deal = 0; deal < 3; deal++)
         {
             Assert.Equal(3, exam.TouchSpeakTab.Count(d => d.Node.ActiveSelf && d.UseFlg));
