@@ -44,7 +44,7 @@ public sealed class ParentGate : Behaviour
         page.AddBehaviour(new KeyScope());
         SceneKit.Panel(page, "Dim", Sprites.Dim, new Vector2(1080, 1920), color: new Rgba(10, 10, 40, 190));
         SceneKit.Panel(page, "Panel", Sprites.Panel, new Vector2(860, 1300), new Vector2(0, -20));
-        var lang = language is >= 0 and < 4 ? language : 1;
+        var lang = language is >= 1 and < 4 ? language : 0;
         var title = SceneKit.Label(page, "Title", Titles[lang], 60, new Vector2(0, 520), SceneKit.Ink);
         title.Bold = true;
         SceneKit.Label(page, "Prompt", Prompts[lang], 40, new Vector2(0, 420), SceneKit.Ink, wrapWidth: 740).MaxHeight = 110;

@@ -12,9 +12,17 @@ public sealed class DebugPad : DialogPage
 
     public MapScroll MapScrollObj { get; set; } = null!;
 
-    /// <summary>Keys 0 to 7 set their value; any key, one outside that range too, closes the pad. No sound.</summary>
+    /// <summary>
+    /// Keys 0 to 7 set their value; any key, one outside that range too, closes the pad. No sound. A key pressed
+    /// while the pad is already closing does nothing, so one opening sets one value.
+    /// </summary>
     public void ClickKey(int InNum)
     {
+        if (Closing)
+        {
+            return;
+        }
+
         var system = SystemBase.Inst;
         switch (InNum)
         {

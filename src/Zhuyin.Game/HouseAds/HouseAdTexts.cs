@@ -33,6 +33,6 @@ public static class HouseAdTexts
 
     public static readonly string[] GetKeys = ["領取鑰匙", "Get your keys", "カギをもらう", "열쇠 받기"];
 
-    /// <summary>The entry of <paramref name="texts"/> for <paramref name="language"/>; English for an unknown index.</summary>
-    public static string For(string[] texts, int language) => texts[language is >= 0 and < 4 ? language : 1];
+    /// <summary>The entry of <paramref name="texts"/> for <paramref name="language"/>; Chinese for an unknown index, as the interface texts do.</summary>
+    public static string For(string[] texts, int language) => texts[language is >= 1 and < 4 ? language : 0];
 }

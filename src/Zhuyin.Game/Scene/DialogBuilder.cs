@@ -128,7 +128,7 @@ internal static class DialogBuilder
         page.SetActive(false);
         page.AddBehaviour(new KeyScope());
         Backing(page);
-        text = SceneKit.Label(page, "Text", null, 52, new Vector2(0, 20), SceneKit.Ink, wrapWidth: 780);
+        text = SceneKit.Label(page, "Text", null, 48, new Vector2(0, 20), SceneKit.Ink, wrapWidth: 820);
         text.MaxHeight = 250;
         return page;
     }

@@ -123,6 +123,22 @@ public sealed class DebugPadTests
     }
 
     [Fact]
+    public void ClickKey_SecondKeyWhileThePadCloses_SetsNothing()
+    {
+        var m = MapPlay.Settled(5);
+        var pad = m.F.Page<DebugPad>("DebugPad");
+        pad.Open();
+        m.Host.Run(0.5f);
+
+        pad.ClickKey(0);
+        m.Host.Step();
+        pad.ClickKey(6);
+
+        Assert.Equal(99, m.F.State.NumberOfTimes);
+        Assert.Equal(5, m.F.State.MaxLevel);
+    }
+
+    [Fact]
     public void DebugPad_KeysCarryTheirLabels()
     {
         var m = MapPlay.Settled();
