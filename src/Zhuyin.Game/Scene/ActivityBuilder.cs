@@ -7,7 +7,7 @@ using Zhuyin.Game.Map;
 
 namespace Zhuyin.Game.Scene;
 
-/// <summary>The backdrop that drifts while the map is away, and the activity pages (temporary stand-ins for now).</summary>
+/// <summary>The backdrop that drifts while the map is away, and the activity pages (the jewel game still a stand-in).</summary>
 internal static class ActivityBuilder
 {
     public static void BuildBackdrop(SceneRefs refs)
@@ -34,14 +34,9 @@ internal static class ActivityBuilder
     public static void BuildActivities(SceneRefs refs)
     {
         refs.JewelGame = Activity<JewelGame>(refs, "JewelGame", "寶石遊戲\nJewel game");
-        refs.ExamTone = Activity<ExamTone>(refs, "ExamTone", "配對測驗\nMatching exam");
-        var chartPage = Page(refs.Root, "Chart", "注音表\nSymbol chart");
-        var chart = chartPage.AddBehaviour(new A50toneScript { MapObj = refs.Map });
-        SceneKit.Button(chartPage, "Back", Sprites.IconBack, new Vector2(-440, 860), chart.ClickLeave, new Vector2(140, 140), Key.Escape);
-        refs.Chart = chart;
+        ExamBuilder.Build(refs);
+        ChartBuilder.Build(refs);
         refs.Map.JewelGameObj = refs.JewelGame;
-        refs.Map.ExamToneObj = refs.ExamTone;
-        refs.Map.A50toneScriptObj = chart;
     }
 
     private static T Activity<T>(SceneRefs refs, string name, string caption)
@@ -54,11 +49,6 @@ internal static class ActivityBuilder
         // Stand-ins for the activity's outcomes, so the pass and reject pages can be tried until it exists.
         var win = SceneKit.Button(page, "Win", Sprites.ButtonGreen, new Vector2(0, -300), activity.ClickWin);
         SceneKit.Caption(win, "✓", 90, Rgba.White);
-        if (activity is ExamTone exam)
-        {
-            var wrong = SceneKit.Button(page, "Wrong", Sprites.ButtonOrange, new Vector2(0, -520), exam.ClickWrong);
-            SceneKit.Caption(wrong, "✗", 90, Rgba.White);
-        }
 
         if (activity is JewelGame jewel)
         {
