@@ -86,6 +86,7 @@ public static class ArtPainter
             [Sprites.AdBanner] = AdArt.Banner,
             [Sprites.AdCard] = AdArt.Card,
         };
+        ExamArt.AddTo(painters);
         for (var i = 0; i < IslandArt.Count; i++)
         {
             var index = i;

@@ -66,6 +66,12 @@ public static class SceneDump
             }
         }
 
+        // A sound dot shows no symbol; its clip tells a script which one it speaks.
+        if (node.GetBehaviour<AudioPlayer>() is { Clip: { } clip })
+        {
+            w.WriteString("clip", clip.Name);
+        }
+
         w.WriteEndObject();
         foreach (var child in node.Children)
         {

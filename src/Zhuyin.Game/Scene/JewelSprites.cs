@@ -10,7 +10,7 @@ public static class JewelSprites
     public const string Counter = "symbol_counter";
     public const string CountBadge = "count_badge";
     public const string Done = "counter_done";
-    public const string SelectRing = "select_ring";
+    public const string SelectRing = "jewel_select_ring";
     public const string Spark = "spark";
     public const string Tray = "counter_tray";
 

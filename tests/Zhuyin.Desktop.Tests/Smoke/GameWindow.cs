@@ -57,15 +57,17 @@ internal sealed class GameWindow
         Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
     }
 
-    /// <summary>A finger pressed at (x0, y0), moved over in small steps to (x1, y1) and lifted there.</summary>
-    public void Drag(int x0, int y0, int x1, int y1, double settleSeconds = 0.8)
+    /// <summary>Presses at (x0, y0), moves to (x1, y1) in small steps as a finger would, and lifts there.</summary>
+    public void Drag(int x0, int y0, int x1, int y1, double settleSeconds = 0.5)
     {
         Run("mousemove", "--window", _id, Num(x0), Num(y0));
         Run("mousedown", "1");
-        for (var i = 1; i <= 8; i++)
+        Thread.Sleep(50);
+        const int steps = 12;
+        for (var i = 1; i <= steps; i++)
         {
-            Thread.Sleep(20);
-            Run("mousemove", "--window", _id, Num(x0 + (x1 - x0) * i / 8), Num(y0 + (y1 - y0) * i / 8));
+            Run("mousemove", "--window", _id, Num(x0 + ((x1 - x0) * i / steps)), Num(y0 + ((y1 - y0) * i / steps)));
+            Thread.Sleep(30);
         }
 
         Run("mouseup", "1");

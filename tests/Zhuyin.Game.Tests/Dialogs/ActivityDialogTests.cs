@@ -2,6 +2,7 @@ using Zhuyin.Engine.Input;
 using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Activities;
 using Zhuyin.Game.Dialogs;
+using Zhuyin.Game.Tests.Activities;
 using Zhuyin.Game.Tests.Map;
 using PageMode = Zhuyin.Game.Core.PageBase.PageBaseModeEnum;
 
@@ -122,16 +123,10 @@ public sealed class ActivityDialogTests
 
         for (var i = 0; i < 2; i++)
         {
+            ExamAnswers.LinkAll(exam, correct: pass);
             var plays = effect.PlayCount;
             var spoken = m.F.Speech.Spoken.Count;
-            if (pass)
-            {
-                exam.ClickWin();
-            }
-            else
-            {
-                exam.ClickWrong();
-            }
+            exam.ChkLine();
 
             Assert.Equal(plays + 1, effect.PlayCount);
             Assert.Equal(spoken + 1, m.F.Speech.Spoken.Count);
