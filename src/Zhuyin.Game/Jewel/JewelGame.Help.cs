@@ -132,6 +132,12 @@ public sealed partial class JewelGame
     /// <summary>The pass page's button: back to the map, and both pages close.</summary>
     public void ClickPass()
     {
+        // A second tap on the button while the pages shrink must not open the map again.
+        if (PageBaseMode == PageBaseModeEnum.Exit)
+        {
+            return;
+        }
+
         MapObj.JewelGameExit();
         PassObj.Exit();
         Exit();
@@ -146,6 +152,11 @@ public sealed partial class JewelGame
     /// <summary>The leave confirmation's yes: nothing is kept of the board, no key comes back.</summary>
     public void ClickExitSelectYes()
     {
+        if (PageBaseMode == PageBaseModeEnum.Exit)
+        {
+            return;
+        }
+
         MapObj.JewelGameExit();
         ExitSelectObj.Exit();
         Exit();

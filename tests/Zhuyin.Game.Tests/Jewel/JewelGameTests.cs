@@ -353,6 +353,25 @@ public sealed class JewelGameTests
     }
 
     [Fact]
+    public void ClickPass_TappedAgainWhileThePagesShrink_OpensTheMapOnlyOnce()
+    {
+        var j = JewelPlay.Open();
+        j.Game.PassObj.Open();
+        j.Host.Run(0.4f);
+
+        j.Game.ClickPass();
+        j.Host.Run(0.1f);
+        var grown = j.Map.Map.Temp;
+        j.Game.ClickPass();
+        j.Host.Step();
+
+        Assert.True(j.Map.Map.Temp > grown);
+        j.Host.Run(0.5f);
+        Assert.False(j.Host.Find("JewelGame").ActiveSelf);
+        Assert.True(j.Host.Find("GameSelect").ActiveSelf);
+    }
+
+    [Fact]
     public void Pass_ALevelWithThreeSymbols_NeedsOnlyThoseThreeCounters()
     {
         var j = JewelPlay.Open();
