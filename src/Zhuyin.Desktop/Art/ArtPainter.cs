@@ -93,6 +93,8 @@ public static class ArtPainter
             painters[Sprites.Island(i)] = (c, w, h) => IslandArt.Paint(c, w, h, index);
         }
 
+        JewelArt.Register(painters);
+
         return painters.ToFrozenDictionary(StringComparer.Ordinal);
     }
 

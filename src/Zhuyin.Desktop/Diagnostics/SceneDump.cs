@@ -57,9 +57,13 @@ public static class SceneDump
             w.WriteString("text", text);
         }
 
-        if (node.GetBehaviour<Image>() is { Sprite: { } sprite })
+        if (node.GetBehaviour<Image>() is { Sprite: { } sprite } image)
         {
             w.WriteString("sprite", sprite);
+            if (image.Color != Rgba.White)
+            {
+                w.WriteString("color", $"{image.Color.R},{image.Color.G},{image.Color.B},{image.Color.A}");
+            }
         }
 
         // A sound dot shows no symbol; its clip tells a script which one it speaks.

@@ -32,17 +32,23 @@ internal sealed class TaskRunner
 
     public void Step(float deltaTime)
     {
+        // A plain loop rather than a capturing lambda: this runs every frame and must not allocate.
         var frame = _currentFrame();
-        _started.RemoveAll(t =>
+        var kept = 0;
+        for (var i = 0; i < _started.Count; i++)
         {
+            var t = _started[i];
             if (t.StartFrame >= frame)
             {
-                return false;
+                _started[kept++] = t;
             }
+            else
+            {
+                _tasks.Add(t);
+            }
+        }
 
-            _tasks.Add(t);
-            return true;
-        });
+        _started.RemoveRange(kept, _started.Count - kept);
 
         for (var i = 0; i < _tasks.Count; i++)
         {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zhuyin.Game.Activities;
+using Zhuyin.Game.Jewel;
 using Zhuyin.Game.Map;
 
 namespace Zhuyin.Game.Core;

@@ -21,7 +21,7 @@ public sealed class TitleScript : PageBase
 
     public Map.Map MapObj { get; set; } = null!;
 
-    public Activities.JewelGame? JewelGameObj { get; set; }
+    public Jewel.JewelGame? JewelGameObj { get; set; }
 
     public TalkString TalkStringObj { get; set; } = null!;
 

@@ -55,6 +55,7 @@ public sealed class PlaySceneFactory : ISceneFactory
         DialogBuilder.BuildNotices(refs);
         DebugPadBuilder.Build(refs);
         HouseAdBuilder.BuildScreens(refs);
+        JewelBuilder.Wire(refs);
         TitleBuilder.Wire(refs);
         progress(1);
     }

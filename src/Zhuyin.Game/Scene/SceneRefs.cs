@@ -2,6 +2,7 @@ using Zhuyin.Engine.Core;
 using Zhuyin.Game.Activities;
 using Zhuyin.Game.Core;
 using Zhuyin.Game.Dialogs;
+using Zhuyin.Game.Jewel;
 using Zhuyin.Game.Language;
 using Zhuyin.Game.Map;
 

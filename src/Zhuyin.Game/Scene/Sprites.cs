@@ -134,6 +134,8 @@ public static class Sprites
             list.Add(new SpriteInfo(Island(i), 620, 480));
         }
 
+        list.AddRange(JewelSprites.Infos());
+
         return list;
     }
 }

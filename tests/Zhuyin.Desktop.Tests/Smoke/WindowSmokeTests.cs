@@ -101,7 +101,7 @@ public class WindowSmokeTests
         var stored = JsonDocument.Parse(File.ReadAllText(game.PreferencesFile)).RootElement;
         Assert.Equal(9, stored.GetProperty("NumberOfTimes").GetInt32());
         var visible = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.EnumerateArray().Select(n => n.GetProperty("path").GetString()).ToHashSet();
-        Assert.Contains("JewelGame/Caption", visible);
+        Assert.Contains("JewelGame/Pad", visible);
     }
 
     [Fact]

@@ -153,7 +153,7 @@ public sealed class ActivityDialogTests
     public void OpenNotice_TakesEveryKey_SoEscDoesNotReachTheActivityBelow()
     {
         var m = InActivity(0);
-        m.F.Page<JewelGame>("JewelGame").ClickWin();
+        m.F.Page<Zhuyin.Game.Jewel.JewelGame>("JewelGame").PassObj.Open();
         m.Host.Run(0.5f);
 
         m.Host.Key(Key.Escape);
