@@ -90,7 +90,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
             return null;
         }
 
-        texture = Upload(Device, bitmap);
+        texture = Upload(Device, bitmap, markOpaque: true);
         _textures[id] = texture;
         return texture;
     }
@@ -158,12 +158,44 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         }
     }
 
-    internal static Texture2D Upload(GraphicsDevice device, SKBitmap bitmap)
+    /// <summary>The <see cref="Texture2D.Tag"/> of a picture with no see-through pixel, which hides whatever it covers.</summary>
+    public static readonly object OpaqueTag = new();
+
+    internal static Texture2D Upload(GraphicsDevice device, SKBitmap bitmap, bool markOpaque = false)
     {
         var texture = new Texture2D(device, bitmap.Width, bitmap.Height, false, SurfaceFormat.Color);
         var bytes = bitmap.GetPixelSpan();
-        texture.SetData(bytes.ToArray());
+        // Small uploads (texts, mostly) borrow their copy; a big picture's copy is not worth keeping in a pool.
+        var pooled = bytes.Length <= 1 << 20;
+        var buffer = pooled ? System.Buffers.ArrayPool<byte>.Shared.Rent(bytes.Length) : new byte[bytes.Length];
+        bytes.CopyTo(buffer);
+        texture.SetData(buffer, 0, bytes.Length);
+        if (pooled)
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
+
+        if (markOpaque && IsOpaque(bytes))
+        {
+            texture.Tag = OpaqueTag;
+        }
+
         return texture;
+    }
+
+    /// <summary>True when every pixel's alpha (the fourth byte of each RGBA pixel) is full.</summary>
+    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        foreach (var p in pixels)
+        {
+            if (p < 0xFF000000u)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static float ClampScale(float s) => Math.Clamp(s, 0.2f, 2f);

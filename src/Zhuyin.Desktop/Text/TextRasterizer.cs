@@ -68,7 +68,6 @@ public sealed class TextRasterizer
 
     private static void Validate(TextRequest request)
     {
-        ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(request.Text, nameof(request));
         if (!float.IsFinite(request.PixelSize) || request.PixelSize <= 0)
         {
