@@ -27,9 +27,22 @@ public sealed class LocalAdvertising : IAdvertising
     public void Update(double deltaSeconds)
     {
         _now += deltaSeconds;
+        // Plain loops: this runs every frame, and lambdas capturing the clock would allocate each time.
         _due.Clear();
-        _due.AddRange(_queue.Where(e => e.At <= _now));
-        _queue.RemoveAll(e => e.At <= _now);
+        var kept = 0;
+        for (var i = 0; i < _queue.Count; i++)
+        {
+            if (_queue[i].At <= _now)
+            {
+                _due.Add(_queue[i]);
+            }
+            else
+            {
+                _queue[kept++] = _queue[i];
+            }
+        }
+
+        _queue.RemoveRange(kept, _queue.Count - kept);
         foreach (var (_, raise) in _due)
         {
             raise();

@@ -125,18 +125,24 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         var ratio = wanted / _paintScale;
         if (_repaint is null && !_bitmaps.IsEmpty && (ratio > 1.2f || ratio < 0.7f))
         {
-            var ids = _bitmaps.Keys.ToArray();
-            var target = new ConcurrentDictionary<string, SKBitmap>(StringComparer.Ordinal);
-            _repainted = target;
-            _repaintScale = wanted;
-            _repaint = Task.Run(() => Parallel.ForEach(ids, id =>
-            {
-                if (Paint(id, wanted) is { } b)
-                {
-                    target[id] = b;
-                }
-            }));
+            StartRepaint(wanted);
         }
+    }
+
+    // Apart from Update, whose every call would otherwise allocate the lambdas' captured state.
+    private void StartRepaint(float scale)
+    {
+        var ids = _bitmaps.Keys.ToArray();
+        var target = new ConcurrentDictionary<string, SKBitmap>(StringComparer.Ordinal);
+        _repainted = target;
+        _repaintScale = scale;
+        _repaint = Task.Run(() => Parallel.ForEach(ids, id =>
+        {
+            if (Paint(id, scale) is { } b)
+            {
+                target[id] = b;
+            }
+        }));
     }
 
     private SKBitmap? Paint(string id, float scale)

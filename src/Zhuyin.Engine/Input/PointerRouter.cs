@@ -35,8 +35,11 @@ public sealed class PointerRouter
 
     internal void Process(InputFrame input)
     {
-        foreach (var sample in input.Pointer)
+        // Indexed loops: enumerating through the interfaces would allocate every frame.
+        var pointer = input.Pointer;
+        for (var i = 0; i < pointer.Count; i++)
         {
+            var sample = pointer[i];
             switch (sample.Action)
             {
                 case PointerAction.Down:
@@ -51,9 +54,10 @@ public sealed class PointerRouter
             }
         }
 
-        foreach (var key in input.KeysDown)
+        var keys = input.KeysDown;
+        for (var i = 0; i < keys.Count; i++)
         {
-            FindShortcut(_scene.Root, key)?.Invoke();
+            FindShortcut(_scene.Root, keys[i])?.Invoke();
         }
     }
 

@@ -32,17 +32,23 @@ internal sealed class TaskRunner
 
     public void Step(float deltaTime)
     {
+        // Tasks started before this frame join the running ones (a plain loop: a capturing lambda would allocate).
         var frame = _currentFrame();
-        _started.RemoveAll(t =>
+        var kept = 0;
+        for (var i = 0; i < _started.Count; i++)
         {
+            var t = _started[i];
             if (t.StartFrame >= frame)
             {
-                return false;
+                _started[kept++] = t;
             }
+            else
+            {
+                _tasks.Add(t);
+            }
+        }
 
-            _tasks.Add(t);
-            return true;
-        });
+        _started.RemoveRange(kept, _started.Count - kept);
 
         for (var i = 0; i < _tasks.Count; i++)
         {
