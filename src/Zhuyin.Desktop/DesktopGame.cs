@@ -126,6 +126,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = h;
             _graphics.ApplyChanges();
             _framesAtThisSize = 0;
+            MemoryRelease.Request();
         }
     }
 
@@ -157,6 +158,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _input.Clear();
         _services.AfterFrame();
         _services.Sprites.Update(Box.Scale);
+        MemoryRelease.RunIfDue();
         RunScriptedOptions();
         _updateMs = _frameWatch.Elapsed.TotalMilliseconds;
         base.Update(gameTime);

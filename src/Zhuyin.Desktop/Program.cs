@@ -1,5 +1,7 @@
 using Zhuyin.Desktop;
 
+Zhuyin.Desktop.Platform.MemoryRelease.KeepLargeBlocksApart();
+
 CommandLine options;
 try
 {

@@ -33,6 +33,8 @@ public sealed class SceneRenderer
     private Letterbox _box;
     private XRect _canvas;
     private int _firstShown;
+    private float _textScale;
+    private int _framesAtTextScale;
 
     public SceneRenderer(SpriteStore sprites, TextCache texts)
     {
@@ -63,6 +65,7 @@ public sealed class SceneRenderer
         _firstShown = 0;
         AddNode(scene.Root, 1f);
         _texts.EndFrame();
+        DropTextsOfOldSize(box.Scale);
 
         return box != _onScreenBox || !SameAsOnScreen();
     }
@@ -120,6 +123,20 @@ public sealed class SceneRenderer
         DrawCalls = _list.Count - _firstShown;
         (_onScreen, _list) = (_list, _onScreen);
         _onScreenBox = _box;
+    }
+
+    /// <summary>Once the window has kept a new size for half a second, the texts drawn at the old one are let go.</summary>
+    private void DropTextsOfOldSize(float scale)
+    {
+        if (scale != _textScale)
+        {
+            _framesAtTextScale = _textScale == 0 ? -1 : 0;
+            _textScale = scale;
+        }
+        else if (_framesAtTextScale >= 0 && ++_framesAtTextScale == 30 && _texts.DropUnused())
+        {
+            Platform.MemoryRelease.Request();
+        }
     }
 
     private static SamplerState Sampler(in DrawCommand c) => c.IsUnscaled ? SamplerState.PointClamp : SamplerState.LinearClamp;
