@@ -46,6 +46,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly List<int> _rawKeys = new();
     private SdlEventQueue? _events;
     private int _pictureLostSeen;
+    private int _loggedRate;
     private string? _pendingCapture;
     private bool _timedCaptureDone;
     private double _nextDump;
@@ -130,8 +131,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private int FrameRate =>
-        IsActive && _events is not { Hidden: true } ? FramePacer.ForegroundRate : FramePacer.BackgroundRate;
+    private int FrameRate
+    {
+        get
+        {
+            var rate = IsActive && _events is not { Hidden: true } ? FramePacer.ForegroundRate : FramePacer.BackgroundRate;
+            if (rate != _loggedRate)
+            {
+                _loggedRate = rate;
+                _services.Log.Info($"Window {(rate == FramePacer.ForegroundRate ? "in front" : "hidden, minimised or unfocused")}: at most {rate} frames a second.");
+            }
+
+            return rate;
+        }
+    }
 
     protected override void Update(GameTime gameTime)
     {
@@ -256,6 +269,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _pictureLostSeen = events.PictureLost;
             _renderer.Invalidate();
+        }
+
+        // Nothing of a hidden or minimised window is seen; it is drawn again when shown.
+        if (_events is { Hidden: true } && _pendingCapture is null)
+        {
+            _prepareMs = 0;
+            EndFrame(drawn: false, presentMs: 0);
+            return false;
         }
 
         // The window system settles the drawable's size over the first frames after a change; those are drawn.
