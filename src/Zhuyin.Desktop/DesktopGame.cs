@@ -106,7 +106,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _services.Platform.QuitHandler = Exit;
         _events = SdlEventQueue.TryInstall(_services.Log.Info);
         _services.Sprites.Device = GraphicsDevice;
-        _renderer = new SceneRenderer(_services.Sprites, _services.TextCache);
+        // ZHUYIN_FULL_REDRAW=1 draws every changed frame whole, to compare with drawing only what changed.
+        var graphics = GraphicsInfo.Read();
+        var partial = graphics.KeepsBackBuffer && Environment.GetEnvironmentVariable("ZHUYIN_FULL_REDRAW") != "1";
+        _renderer = new SceneRenderer(_services.Sprites, _services.TextCache) { KeepsBackBuffer = partial };
+        _services.Log.Info($"graphics: {graphics.Renderer} on {graphics.VideoDriver}; {(partial ? "only what changed is redrawn" : "every drawn frame is drawn whole")}");
         _scenes = new SceneManager(_services.Game, () => new SeededRandom());
         foreach (var factory in _services.SceneFactories)
         {
@@ -279,7 +283,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return false;
         }
 
-        // The window system settles the drawable's size over the first frames after a change; those are drawn.
+        // The window system settles the drawable's size over the first frames after a change; those are drawn whole.
+        if (_framesAtThisSize <= 3)
+        {
+            _renderer.Invalidate();
+        }
+
         var changed = _renderer.Prepare(GraphicsDevice, _scenes.Current!, Box);
         _prepareMs = _frameWatch.Elapsed.TotalMilliseconds;
         if (changed || _framesAtThisSize <= 3 || _pendingCapture is not null)

@@ -63,7 +63,7 @@ public sealed class SdlEventQueue
             return s_instance;
         }
 
-        if (!TryFindAddEventWatch(out var addWatch))
+        if (!SdlLibrary.TryGet<AddEventWatch>("SDL_AddEventWatch", out var addWatch))
         {
             log("input: SDL event watch unavailable, polling the mouse and keys once a frame");
             return null;
@@ -91,29 +91,6 @@ public sealed class SdlEventQueue
         {
             into.Add(k);
         }
-    }
-
-    private static bool TryFindAddEventWatch(out AddEventWatch addWatch)
-    {
-        addWatch = null!;
-        // The copy MonoGame already loaded: beside the program in a published build, under runtimes/ in a plain one.
-        const string soname = "libSDL2-2.0.so.0";
-        var candidates = new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, soname),
-            Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", soname),
-            soname,
-        };
-        foreach (var name in candidates)
-        {
-            if (NativeLibrary.TryLoad(name, out var handle) && NativeLibrary.TryGetExport(handle, "SDL_AddEventWatch", out var export))
-            {
-                addWatch = Marshal.GetDelegateForFunctionPointer<AddEventWatch>(export);
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static int OnEvent(IntPtr userData, IntPtr sdlEvent)

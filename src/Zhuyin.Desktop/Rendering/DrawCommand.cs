@@ -29,6 +29,22 @@ public readonly record struct DrawCommand(
     public static DrawCommand Turning(Texture2D texture, XVector2 centre, float rotation, float scale, XColor color) =>
         new(texture, default, default, color, true, centre, rotation, scale);
 
+    /// <summary>The window pixels this draw may touch.</summary>
+    public XRect Bounds
+    {
+        get
+        {
+            if (!Turned)
+            {
+                return Dest;
+            }
+
+            // Turned about its centre: the circle through its corners holds it at any angle.
+            var half = (int)MathF.Ceiling(MathF.Sqrt(Texture.Width * Texture.Width + Texture.Height * Texture.Height) * Scale / 2) + 1;
+            return new XRect((int)Position.X - half, (int)Position.Y - half, 2 * half, 2 * half);
+        }
+    }
+
     /// <summary>True when every pixel this draw paints is fully opaque.</summary>
     public bool IsOpaque => !Turned && Color.A == 255 && ReferenceEquals(Texture.Tag, SpriteStore.OpaqueTag);
 

@@ -16,7 +16,8 @@ namespace Zhuyin.Desktop.Rendering;
 /// A frame is drawn in two steps: <see cref="Prepare"/> turns the tree into a list of sprite draws and says
 /// whether that list differs from the one on screen; <see cref="Draw"/> submits it. So a frame whose picture
 /// would not change is never drawn, whatever in the game moved or did not, and draws hidden under an opaque
-/// picture that covers the whole canvas are left out.
+/// picture that covers the whole canvas are left out. Where the back buffer keeps the last picture (software
+/// OpenGL, whose cost is per pixel), only the rectangle around the draws that changed is drawn again.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -33,6 +34,9 @@ public sealed class SceneRenderer
     private Letterbox _box;
     private XRect _canvas;
     private int _firstShown;
+    private bool _covered;
+    private XRect _changed;
+    private Texture2D? _white;
     private float _textScale;
     private int _framesAtTextScale;
 
@@ -44,6 +48,9 @@ public sealed class SceneRenderer
 
     /// <summary>Sprite draws submitted by the last <see cref="Draw"/>, after leaving out hidden ones.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>True when the back buffer still holds the last picture when the next frame begins.</summary>
+    public bool KeepsBackBuffer { get; set; }
 
     /// <summary>
     /// Builds this frame's draw list; true when its picture differs from the one last drawn (or nothing was drawn
@@ -63,37 +70,83 @@ public sealed class SceneRenderer
             (int)MathF.Ceiling(Letterbox.CanvasHeight * box.Scale));
         _list.Clear();
         _firstShown = 0;
+        _covered = false;
         AddNode(scene.Root, 1f);
         _texts.EndFrame();
         DropTextsOfOldSize(box.Scale);
 
-        return box != _onScreenBox || !SameAsOnScreen();
+        _changed = XRect.Empty;
+        var full = box != _onScreenBox || !KeepsBackBuffer;
+        var same = SameAsOnScreen();
+        if (full)
+        {
+            _changed = _canvas;
+        }
+
+        return full || !same;
     }
 
+    /// <summary>Compares the list with the one on screen, and finds the rectangle around the draws that differ.</summary>
     private bool SameAsOnScreen()
     {
-        if (_list.Count != _onScreen.Count)
+        var n = _list.Count;
+        var m = _onScreen.Count;
+        var prefix = 0;
+        while (prefix < n && prefix < m && _list[prefix].Equals(_onScreen[prefix]))
         {
-            return false;
+            prefix++;
         }
 
-        for (var i = 0; i < _list.Count; i++)
+        if (prefix == n && prefix == m)
         {
-            if (!_list[i].Equals(_onScreen[i]))
-            {
-                return false;
-            }
+            return true;
         }
 
-        return true;
+        var suffix = 0;
+        while (suffix < n - prefix && suffix < m - prefix && _list[n - 1 - suffix].Equals(_onScreen[m - 1 - suffix]))
+        {
+            suffix++;
+        }
+
+        // What changed is drawn anew over where the old draws were and where the new ones are.
+        var changed = XRect.Empty;
+        for (var i = prefix; i < n - suffix; i++)
+        {
+            changed = Union(changed, _list[i].Bounds);
+        }
+
+        for (var i = prefix; i < m - suffix; i++)
+        {
+            changed = Union(changed, _onScreen[i].Bounds);
+        }
+
+        changed.Inflate(1, 1);
+        _changed = XRect.Intersect(changed, _canvas);
+        return false;
     }
+
+    private static XRect Union(XRect a, XRect b) => a.IsEmpty ? b : b.IsEmpty ? a : XRect.Union(a, b);
 
     /// <summary>Draws the list the last <see cref="Prepare"/> built.</summary>
     public void Draw(GraphicsDevice device)
     {
         _batch ??= new SpriteBatch(device);
-        device.Clear(Bars);
-        device.ScissorRectangle = _canvas;
+        var area = _changed;
+        if (area == _canvas)
+        {
+            device.Clear(Bars);
+        }
+
+        device.ScissorRectangle = area;
+        if (!_covered && area != _canvas)
+        {
+            // Nothing opaque lies under the whole canvas: the changed part starts from the plain background.
+            _white ??= White(device);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, ClipToCanvas);
+            _batch.Draw(_white, area, Bars);
+            _batch.End();
+        }
+
         // The software renderer pays per pixel for blending and filtering: the opaque bottom layer is copied
         // without blending, and pictures drawn at the size they were painted are sampled without filtering.
         var i = _firstShown;
@@ -102,7 +155,7 @@ public sealed class SceneRenderer
             _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, Sampler(_list[i]), DepthStencilState.None, ClipToCanvas);
             for (; i < _list.Count && _list[i].IsOpaque; i++)
             {
-                _list[i].Submit(_batch);
+                SubmitIfInside(i, area);
             }
 
             _batch.End();
@@ -114,7 +167,7 @@ public sealed class SceneRenderer
             _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, ClipToCanvas);
             for (; i < _list.Count && Sampler(_list[i]) == sampler; i++)
             {
-                _list[i].Submit(_batch);
+                SubmitIfInside(i, area);
             }
 
             _batch.End();
@@ -137,6 +190,21 @@ public sealed class SceneRenderer
         {
             Platform.MemoryRelease.Request();
         }
+    }
+
+    private void SubmitIfInside(int i, XRect area)
+    {
+        if (_list[i].Bounds.Intersects(area))
+        {
+            _list[i].Submit(_batch!);
+        }
+    }
+
+    private static Texture2D White(GraphicsDevice device)
+    {
+        var texture = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        texture.SetData(new[] { XColor.White });
+        return texture;
     }
 
     private static SamplerState Sampler(in DrawCommand c) => c.IsUnscaled ? SamplerState.PointClamp : SamplerState.LinearClamp;
@@ -233,6 +301,7 @@ public sealed class SceneRenderer
             if (command.Hides(_canvas))
             {
                 _firstShown = _list.Count;
+                _covered = true;
             }
 
             _list.Add(command);
@@ -263,6 +332,7 @@ public sealed class SceneRenderer
         {
             // Opaque tiles over the whole canvas hide everything drawn before them.
             _firstShown = _list.Count;
+            _covered = true;
         }
 
         var left = dest.Left;
