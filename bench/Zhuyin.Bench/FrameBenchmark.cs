@@ -24,7 +24,7 @@ public static partial class FrameBenchmark
 
     private sealed record Situation(string Name, string Size, bool Map, Action<Process, string>? During = null, bool Hide = false);
 
-    private sealed record Figures(double Cores, double FrameMs, double CpuMsPerFrame, double AllocatedMedian, double AllocatedSteadyMax);
+    private sealed record Figures(double Cores, double FrameMs, double FrameP99, double CpuMsPerFrame, double AllocatedMedian, double Over33);
 
     public static int Run(string[] args)
     {
@@ -60,10 +60,11 @@ public static partial class FrameBenchmark
             new("map dragged 1080x1920", "1080x1920", Map: true, During: Drag),
         };
         Console.WriteLine($"Frame benchmark: {rounds} round(s), {seconds:0} s measured per situation; game {game}");
-        Console.WriteLine("cores = processor seconds of the whole process per wall second; frame = median frame interval;");
-        Console.WriteLine("cpu/frame = median processor time per frame; alloc = managed bytes the main thread allocated per frame (median).");
+        Console.WriteLine("cores = processor seconds of the whole process per wall second; frame = frame interval, median and 99th");
+        Console.WriteLine("percentile (ms); >33 = frames that took over 33 ms; cpu/frame = median processor time per frame (ms);");
+        Console.WriteLine("alloc = managed bytes the main thread allocated per frame (median). The game's figures cover its whole run.");
         Console.WriteLine();
-        Console.WriteLine($"{"situation",-24} {"cores",6} {"frame ms",9} {"cpu/frame",10} {"alloc",6}   (each round's cores)");
+        Console.WriteLine($"{"situation",-24} {"cores",6} {"frame",6} {"p99",6} {">33",5} {"cpu/frame",10} {"alloc",6}   (each round's cores)");
         foreach (var situation in situations.Where(s => only is null || s.Name.Contains(only, StringComparison.Ordinal)))
         {
             var results = new List<Figures>();
@@ -82,7 +83,7 @@ public static partial class FrameBenchmark
             if (results.Count > 0)
             {
                 Console.WriteLine(
-                    $"{situation.Name,-24} {Median(results, f => f.Cores),6:0.00} {Median(results, f => f.FrameMs),9:0.0} {Median(results, f => f.CpuMsPerFrame),10:0.00} {Median(results, f => f.AllocatedMedian),6:0}   ({string.Join(" ", results.Select(f => f.Cores.ToString("0.00", CultureInfo.InvariantCulture)))})");
+                    $"{situation.Name,-24} {Median(results, f => f.Cores),6:0.00} {Median(results, f => f.FrameMs),6:0.0} {Median(results, f => f.FrameP99),6:0.0} {Median(results, f => f.Over33),5:0} {Median(results, f => f.CpuMsPerFrame),10:0.00} {Median(results, f => f.AllocatedMedian),6:0}   ({string.Join(" ", results.Select(f => f.Cores.ToString("0.00", CultureInfo.InvariantCulture)))})");
             }
         }
 
@@ -130,7 +131,7 @@ public static partial class FrameBenchmark
         stop.Cancel();
         during.Wait();
         var stats = child.WaitForStats();
-        return new Figures((cpu1 - cpu0) / elapsed, stats.Interval, stats.Cpu, stats.AllocatedMedian, 0);
+        return new Figures((cpu1 - cpu0) / elapsed, stats.Interval, stats.IntervalP99, stats.Cpu, stats.AllocatedMedian, stats.Over33);
     }
 
     /// <summary>Drags the map up and back down over a second, as a child scrolling would.</summary>
@@ -228,9 +229,9 @@ public static partial class FrameBenchmark
         return output;
     }
 
-    internal sealed record FrameLine(double Interval, double Cpu, double AllocatedMedian);
+    internal sealed record FrameLine(double Interval, double IntervalP99, double Cpu, double AllocatedMedian, double Over33);
 
-    [GeneratedRegex(@"interval (?<interval>[\d.]+)/.* cpu (?<cpu>[\d.]+)/.*allocated bytes/frame median (?<alloc>\d+)")]
+    [GeneratedRegex(@"interval (?<interval>[\d.]+)/(?<p99>[\d.]+) .* cpu (?<cpu>[\d.]+)/.*over 33 ms (?<over>\d+).*allocated bytes/frame median (?<alloc>\d+)")]
     private static partial Regex StatsPattern();
 
     internal static FrameLine ParseStats(string line)
@@ -242,7 +243,7 @@ public static partial class FrameBenchmark
         }
 
         double D(string name) => double.Parse(m.Groups[name].Value, CultureInfo.InvariantCulture);
-        return new FrameLine(D("interval"), D("cpu"), D("alloc"));
+        return new FrameLine(D("interval"), D("p99"), D("cpu"), D("alloc"), D("over"));
     }
 
     /// <summary>One launch of the game with its own data folders, stopped and cleaned up on dispose.</summary>

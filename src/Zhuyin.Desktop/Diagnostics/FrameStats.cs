@@ -41,6 +41,7 @@ public sealed class FrameStats
         Append(s, "present", f => f.Present, drawnOnly: true);
         Append(s, "cpu", f => f.Cpu);
         Append(s, "cpu drawn", f => f.Cpu, drawnOnly: true);
+        s.Append(CultureInfo.InvariantCulture, $"; intervals over 20 ms {Over(20)}, over 33 ms {Over(33)}");
         var allocatedMedian = Percentile(f => f.AllocatedBytes, 0.5, false);
         var allocatedMax = Max(f => f.AllocatedBytes);
         s.Append(CultureInfo.InvariantCulture, $"; allocated bytes/frame median {allocatedMedian:0} max {allocatedMax:0}");
@@ -59,6 +60,20 @@ public sealed class FrameStats
         {
             s.Append(CultureInfo.InvariantCulture, $" {name} {median:0.00}/{p99:0.00}");
         }
+    }
+
+    private int Over(double intervalMs)
+    {
+        var n = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            if (_frames[i].Interval > intervalMs)
+            {
+                n++;
+            }
+        }
+
+        return n;
     }
 
     private double Max(Func<FrameCost, double> value)
