@@ -344,7 +344,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var cpu = (Environment.CpuUsage.TotalTime - _cpuAtFrameStart).TotalMilliseconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrameStart;
         _stats.Add(new FrameCost(_intervalMs, _updateMs, _prepareMs, drawn ? _drawMs : 0, presentMs, cpu, allocated, drawn));
-        _pacer.WaitForNextFrame(FrameRate);
+
+        // Until the title page is up, every frame goes as fast as it can: the child is waiting for it.
+        if (_playFrameReported)
+        {
+            _pacer.WaitForNextFrame(FrameRate);
+        }
     }
 
     private void Capture(string path, Letterbox box)
