@@ -46,7 +46,7 @@ game_inputs() {
   {
     printf '%s\n' "${PUBLISH_ARGS[*]}"
     dotnet --version
-    find src/Zhuyin.Engine src/Zhuyin.Game src/Zhuyin.Desktop assets Directory.Build.props \
+    find src/Zhuyin.Engine src/Zhuyin.Game src/Zhuyin.Desktop assets Directory.Build.props Directory.Build.targets \
       \( -name bin -o -name obj \) -prune -o -type f -print0 | LC_ALL=C sort -z | xargs -0 sha256sum
   } | sha256sum | cut -d' ' -f1
 }

@@ -57,6 +57,13 @@ internal sealed class GameWindow
         Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
     }
 
+    /// <summary>Press and release in a single xdotool call, far quicker than a frame.</summary>
+    public void QuickKey(string key, double settleSeconds = 0.8)
+    {
+        Run("keydown", "--window", _id, key, "keyup", "--window", _id, key);
+        Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
+    }
+
     public void Key(string key, double settleSeconds = 0.8)
     {
         Run("key", "--window", _id, key);
