@@ -18,6 +18,7 @@ public sealed record CommandLine
           --dump-scene FILE          keep FILE updated (about twice a second) with a JSON list of the visible nodes
           --size WIDTHxHEIGHT        open the window at this size in pixels
           --stats                    print frame-time statistics when the game ends
+          --adverts on|fail          house adverts load normally (on, the default) or every load fails (fail)
         """;
 
     public bool Help { get; init; }
@@ -33,6 +34,9 @@ public sealed record CommandLine
     public (int Width, int Height)? WindowSize { get; init; }
 
     public bool Stats { get; init; }
+
+    /// <summary>True when every advert load is to fail, so the no-advert paths can be tried.</summary>
+    public bool AdvertsFail { get; init; }
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user on a mistake.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -51,6 +55,7 @@ public sealed record CommandLine
                 "--dump-scene" => result with { DumpScenePath = Value() },
                 "--size" => result with { WindowSize = Size(Value()) },
                 "--stats" => result with { Stats = true },
+                "--adverts" => result with { AdvertsFail = Adverts(Value()) },
                 _ => throw new FormatException($"Unknown option {arg}."),
             };
         }
@@ -62,6 +67,13 @@ public sealed record CommandLine
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s)
             ? s
             : throw new FormatException($"{option} needs a number of seconds, not '{value}'.");
+
+    private static bool Adverts(string value) => value switch
+    {
+        "on" => false,
+        "fail" => true,
+        _ => throw new FormatException($"--adverts needs on or fail, not '{value}'."),
+    };
 
     private static (int, int) Size(string value)
     {

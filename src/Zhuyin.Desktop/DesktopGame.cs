@@ -49,6 +49,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _loggedRate;
     private string? _pendingCapture;
     private bool _timedCaptureDone;
+    private bool _dumpFailing;
     private double _nextDump;
     private double _intervalMs;
     private double _updateMs;
@@ -104,6 +105,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = _services.WindowTitle;
         _services.Platform.CaptureHandler = path => _pendingCapture = path;
         _services.Platform.QuitHandler = Exit;
+        _services.Platform.SceneSource = () => _scenes.Current;
         _events = SdlEventQueue.TryInstall(_services.Log.Info);
         _services.Sprites.Device = GraphicsDevice;
         // ZHUYIN_FULL_REDRAW=1 draws every changed frame whole, to compare with drawing only what changed.
@@ -249,10 +251,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             try
             {
                 SceneDump.Write(dump, _scenes.Current!, Box);
+                _dumpFailing = false;
             }
-            catch (IOException ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                _services.Log.Error($"Scene dump failed: {ex.Message}");
+                // Twice a second: one line until it works again.
+                if (!_dumpFailing)
+                {
+                    _services.Log.Error($"Scene dump failed: {ex.Message}");
+                }
+
+                _dumpFailing = true;
             }
         }
 
@@ -362,15 +371,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             using var bitmap = new SKBitmap(info);
             System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
             using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-            Directory.CreateDirectory(folder);
-            var temp = path + ".tmp";
-            using (var file = File.Create(temp))
-            {
-                data.SaveTo(file);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            OutputFile.Write(path, data.SaveTo);
             _services.Log.Info($"Captured the window to {path}.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -381,6 +382,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // Whatever the game still owes (keys of a payout in flight) is stored before the last flush.
+        _scenes?.Current?.NotifyQuit();
         _services.AfterFrame();
         if (_options.Stats)
         {

@@ -1,4 +1,3 @@
-using Zhuyin.Desktop.Ads;
 using Zhuyin.Desktop.Audio;
 using Zhuyin.Desktop.Platform;
 using Zhuyin.Desktop.Rendering;
@@ -7,6 +6,7 @@ using Zhuyin.Desktop.Text;
 using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Scenes;
 using Zhuyin.Game.Core;
+using Zhuyin.Game.HouseAds;
 using Zhuyin.Game.Language;
 using Zhuyin.Game.Scene;
 
@@ -18,11 +18,11 @@ public sealed class DesktopServices : IDisposable
     private readonly FileLog _log;
     private readonly JsonPreferenceStore _preferences;
     private readonly EspeakSpeech _speech;
-    private readonly LocalAdvertising _ads;
+    private readonly HouseAdvertising _ads;
     private readonly OpenAlAudioDevice _audio;
-    private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
 
-    public DesktopServices(float initialScale)
+    /// <param name="advertsFail">Every advert load fails, so the no-advert paths can be tried.</param>
+    public DesktopServices(float initialScale, bool advertsFail = false)
     {
         var dataFolder = DesktopPaths.DataFolder;
         _log = new FileLog(DesktopPaths.LogFile);
@@ -31,7 +31,7 @@ public sealed class DesktopServices : IDisposable
         Platform = new DesktopPlatform(_log, language, dataFolder, BuildSettings.WebAddresses);
         _audio = OpenAlAudioDevice.ForThisMachine(_log, Environment.GetEnvironmentVariable);
         _speech = new EspeakSpeech(_audio, _log, TalkStringTable.TextsByCulture());
-        _ads = new LocalAdvertising { FailLoads = Environment.GetEnvironmentVariable("ZHUYIN_ADS_FAIL") == "1" };
+        _ads = new HouseAdvertising { FailLoads = advertsFail };
         SceneFactories = new ISceneFactory[] { new LoadingSceneFactory(), new PlaySceneFactory(new SymbolRecordings(_log).Clips) };
 
         // Every scene's pictures, the first scene's first, painted while the window opens.
@@ -69,13 +69,11 @@ public sealed class DesktopServices : IDisposable
 
     public string WindowTitle { get; }
 
-    /// <summary>Runs after every frame's game logic, on the main thread: saves changes, starts ready speech, delivers advert events.</summary>
+    /// <summary>Runs after every frame's game logic, on the main thread: saves changes, starts ready speech.</summary>
     public void AfterFrame()
     {
         _preferences.Flush();
         _speech.Update();
-        _ads.Update(_frameClock.Elapsed.TotalSeconds);
-        _frameClock.Restart();
     }
 
     /// <summary>Opens the sound device once the title page is on screen, so doing it does not delay that picture.</summary>
@@ -83,7 +81,8 @@ public sealed class DesktopServices : IDisposable
 
     public void Dispose()
     {
-        _preferences.Flush();
+        _preferences.Close();
+        _speech.Dispose();
         Sprites.Dispose();
         TextCache.Dispose();
         _log.Dispose();

@@ -37,10 +37,22 @@ public class CommandLineTests
     [InlineData("--size", "10x10")]
     [InlineData("--size", "99999x960")]
     [InlineData("--fullscreen")]
+    [InlineData("--adverts")]
+    [InlineData("--adverts", "off")]
     public void Parse_Mistake_ThrowsAMessageForThePerson(params string[] args)
     {
         var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
 
         Assert.Contains(args[0], error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--adverts", "on" }, false)]
+    [InlineData(new[] { "--adverts", "fail" }, true)]
+    public void Parse_Adverts_OnByDefault_FailOnRequest(string[] args, bool fail)
+    {
+        Assert.Equal(fail, CommandLine.Parse(args).AdvertsFail);
+        Assert.Contains("--adverts on|fail", CommandLine.Usage, StringComparison.Ordinal);
     }
 }

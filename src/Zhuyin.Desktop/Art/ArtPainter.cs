@@ -83,12 +83,17 @@ public static class ArtPainter
             [Sprites.PanelWide] = PanelArt.Panel,
             [Sprites.ButtonYes] = ButtonArt.Yes,
             [Sprites.ButtonNo] = ButtonArt.No,
+            [Sprites.AdBanner] = AdArt.Banner,
+            [Sprites.AdCard] = AdArt.Card,
         };
+        ExamArt.AddTo(painters);
         for (var i = 0; i < IslandArt.Count; i++)
         {
             var index = i;
             painters[Sprites.Island(i)] = (c, w, h) => IslandArt.Paint(c, w, h, index);
         }
+
+        JewelArt.Register(painters);
 
         return painters.ToFrozenDictionary(StringComparer.Ordinal);
     }

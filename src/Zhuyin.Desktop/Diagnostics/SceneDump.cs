@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Zhuyin.Desktop.Platform;
 using Zhuyin.Desktop.Rendering;
 using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Ui;
@@ -9,26 +10,22 @@ namespace Zhuyin.Desktop.Diagnostics;
 /// <summary>
 /// Writes the active, visible nodes as a JSON array for scripted tests: path, behaviour class names, rectangle
 /// in window pixels (x, y of the top-left corner, width, height), and text or sprite where the node has them.
-/// The file is replaced atomically.
+/// The file is replaced atomically (see <see cref="OutputFile"/>).
 /// </summary>
 public static class SceneDump
 {
-    public static void Write(string path, Scene scene, Letterbox box)
-    {
-        var temp = path + ".tmp";
-        using (var stream = File.Create(temp))
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            w.WriteStartArray();
-            foreach (var child in scene.Root.Children)
-            {
-                WriteNode(w, child, box);
-            }
+    public static void Write(string path, Scene scene, Letterbox box) => OutputFile.Write(path, stream => Write(stream, scene, box));
 
-            w.WriteEndArray();
+    private static void Write(Stream stream, Scene scene, Letterbox box)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        w.WriteStartArray();
+        foreach (var child in scene.Root.Children)
+        {
+            WriteNode(w, child, box);
         }
 
-        File.Move(temp, path, overwrite: true);
+        w.WriteEndArray();
     }
 
     private static void WriteNode(Utf8JsonWriter w, Node node, Letterbox box)
@@ -60,9 +57,19 @@ public static class SceneDump
             w.WriteString("text", text);
         }
 
-        if (node.GetBehaviour<Image>() is { Sprite: { } sprite })
+        if (node.GetBehaviour<Image>() is { Sprite: { } sprite } image)
         {
             w.WriteString("sprite", sprite);
+            if (image.Color != Rgba.White)
+            {
+                w.WriteString("color", $"{image.Color.R},{image.Color.G},{image.Color.B},{image.Color.A}");
+            }
+        }
+
+        // A sound dot shows no symbol; its clip tells a script which one it speaks.
+        if (node.GetBehaviour<AudioPlayer>() is { Clip: { } clip })
+        {
+            w.WriteString("clip", clip.Name);
         }
 
         w.WriteEndObject();

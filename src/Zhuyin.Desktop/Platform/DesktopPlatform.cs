@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Services;
 
 namespace Zhuyin.Desktop.Platform;
@@ -8,13 +8,18 @@ public sealed class DesktopPlatform : IPlatform
 {
     private readonly ILog _log;
     private readonly IReadOnlySet<string> _allowedUrls;
+    private readonly WebAddressLauncher _launcher;
+    private ParentGate? _gate;
 
-    public DesktopPlatform(ILog log, string systemLanguage, string dataFolder, IReadOnlySet<string> allowedUrls)
+    /// <param name="allowedUrls">The only addresses that may be opened: the game's own.</param>
+    /// <param name="openCommand">The desktop's handler for web addresses.</param>
+    public DesktopPlatform(ILog log, string systemLanguage, string dataFolder, IReadOnlySet<string> allowedUrls, string openCommand = "xdg-open")
     {
         _log = log;
         SystemLanguage = systemLanguage;
         DataFolder = dataFolder;
         _allowedUrls = allowedUrls;
+        _launcher = new WebAddressLauncher(log, openCommand);
     }
 
     public string SystemLanguage { get; }
@@ -25,6 +30,12 @@ public sealed class DesktopPlatform : IPlatform
     public Action<string>? CaptureHandler { get; set; }
 
     public Action? QuitHandler { get; set; }
+
+    /// <summary>Set by the window: the running scene, over which a grown-up's gate is drawn.</summary>
+    public Func<Scene?>? SceneSource { get; set; }
+
+    /// <summary>The interface language the gate speaks to the grown-up in (index 0 to 3).</summary>
+    public Func<int> LanguageSource { get; set; } = () => Zhuyin.Game.Core.SystemBase.Inst.LanguageNum;
 
     public void CaptureScreen(string path)
     {
@@ -37,6 +48,10 @@ public sealed class DesktopPlatform : IPlatform
         CaptureHandler(path);
     }
 
+    /// <summary>
+    /// A children's game asks a grown-up before any link leaves it: one of the game's own addresses opens only
+    /// after the parent's gate has been answered; any other address is refused with a log line.
+    /// </summary>
     public void OpenUrl(string url)
     {
         if (!_allowedUrls.Contains(url))
@@ -45,16 +60,18 @@ public sealed class DesktopPlatform : IPlatform
             return;
         }
 
-        try
+        if (_gate is { IsOpen: true })
         {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(url);
-            using var process = Process.Start(start);
+            return;
         }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+
+        if (SceneSource?.Invoke() is not { } scene)
         {
-            _log.Error($"Could not open {url}: {ex.Message}");
+            _log.Error($"Could not open {url}: there is no window to ask a grown-up in.");
+            return;
         }
+
+        _gate = ParentGate.Show(scene, LanguageSource(), () => _launcher.Launch(url));
     }
 
     public void Quit() => QuitHandler?.Invoke();

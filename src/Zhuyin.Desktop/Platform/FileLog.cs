@@ -18,6 +18,14 @@ public sealed class FileLog : ILog, IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+
+            // Opening a named pipe for writing would hang the start until something reads it.
+            var kind = PosixFile.KindOf(path);
+            if (kind is not (PosixFile.Kind.Regular or PosixFile.Kind.Missing))
+            {
+                throw new IOException($"it is {PosixFile.Describe(kind)}");
+            }
+
             _file = new StreamWriter(path, append: false) { AutoFlush = true };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

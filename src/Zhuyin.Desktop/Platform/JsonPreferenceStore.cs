@@ -4,23 +4,38 @@ using Zhuyin.Engine.Services;
 namespace Zhuyin.Desktop.Platform;
 
 /// <summary>
-/// The preferences as one JSON object of integers. Changes are kept in memory and written by <see cref="Flush"/>
-/// (the host calls it at the end of every frame and on quit) or at once by <see cref="Save"/>.
-/// A write goes to a temporary file in the same folder, is flushed to disk and renamed over the old file, whose
-/// previous version stays as a backup. Loading falls back from the file to the backup to the defaults; an
-/// unreadable file is renamed aside, never lost and never fatal.
+/// The preferences as one JSON object of integers; they hold a child's progress, so nothing here may lose them.
+/// Changes are kept in memory and written by <see cref="Flush"/> (the host calls it at the end of every frame),
+/// <see cref="Save"/> or <see cref="Close"/>. Every write, of the file and of its backup (the previous version),
+/// is atomic (<see cref="AtomicFile"/>); a write that fails is retried after a growing pause, not every frame.
+/// Loading reads only a regular file of sensible size, falls back from the file to the backup to the defaults,
+/// and never crashes: an unreadable file is moved aside; a file whose values were partly unusable is copied
+/// aside before the first write that would drop them; a file that may not be read is never written over.
 /// </summary>
 public sealed class JsonPreferenceStore : IPreferenceStore
 {
+    /// <summary>Far above any real preference file, small enough that reading a huge or endless file is harmless.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private static readonly TimeSpan FirstRetryDelay = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan LongestRetryDelay = TimeSpan.FromSeconds(8);
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly ILog _log;
+    private readonly TimeProvider _clock;
     private bool _dirty;
     private bool _writeFailing;
+    private TimeSpan _retryDelay;
+    private long _nextAttempt;
+    private bool _mayWrite = true;
+    private DroppedValues? _dropped;
 
-    public JsonPreferenceStore(string path, ILog log)
+    public JsonPreferenceStore(string path, ILog log, TimeProvider? clock = null)
     {
-        FilePath = path;
+        FilePath = Path.GetFullPath(path);
         _log = log;
+        _clock = clock ?? TimeProvider.System;
+        RemoveStaleTempFiles();
         Load();
 
         // The first save often comes in the game's first frame; loading the JSON writer now keeps it short.
@@ -52,18 +67,41 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         Flush();
     }
 
-    /// <summary>Writes the values if anything changed since the last write.</summary>
+    /// <summary>Writes the values if anything changed since the last write, unless a failed write is still pausing.</summary>
     public void Flush()
     {
-        if (!_dirty)
+        if (_dirty && _clock.GetTimestamp() >= _nextAttempt)
+        {
+            TryWrite();
+        }
+    }
+
+    /// <summary>The last write, on quit: tried at once, whatever pause a failure asked for.</summary>
+    public void Close()
+    {
+        if (_dirty)
+        {
+            TryWrite();
+        }
+    }
+
+    /// <summary>How many times a write was tried; a failing folder must not be hammered every frame.</summary>
+    internal int WriteAttempts { get; private set; }
+
+    private void TryWrite()
+    {
+        if (!_mayWrite)
         {
             return;
         }
 
+        WriteAttempts++;
         try
         {
             Write();
             _dirty = false;
+            _retryDelay = TimeSpan.Zero;
+            _nextAttempt = 0;
             if (_writeFailing)
             {
                 _writeFailing = false;
@@ -72,32 +110,42 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Retried at the end of every frame; one line says so rather than one line a frame.
+            _retryDelay = _retryDelay == TimeSpan.Zero ? FirstRetryDelay : TimeSpan.FromTicks(Math.Min(_retryDelay.Ticks * 2, LongestRetryDelay.Ticks));
+            _nextAttempt = _clock.GetTimestamp() + (long)(_retryDelay.TotalSeconds * _clock.TimestampFrequency);
+
+            // One line says so rather than one line a try.
             if (!_writeFailing)
             {
                 _writeFailing = true;
-                _log.Error($"Preferences could not be written to {FilePath}: {ex.Message}; retrying every frame.");
+                _log.Error($"Preferences could not be written to {FilePath}: {ex.Message.TrimEnd('.')}; retrying every few seconds.");
             }
         }
     }
 
     private void Write()
     {
-        var folder = Path.GetDirectoryName(FilePath)!;
-        Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.tmp");
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        KeepDroppedValuesAside();
+        var current = PosixFile.ReadRegular(FilePath, MaxFileBytes);
+        if (current.Status == PosixFile.ReadStatus.Read && current.Bytes.Length > 0)
         {
-            WriteJson(stream);
-            stream.Flush(flushToDisk: true);
+            AtomicFile.Write(BackupPath, stream => stream.Write(current.Bytes));
         }
 
-        if (File.Exists(FilePath))
+        AtomicFile.Write(FilePath, WriteJson);
+    }
+
+    /// <summary>Before values read from a file are first written without some of its entries, that file is copied aside.</summary>
+    private void KeepDroppedValuesAside()
+    {
+        if (_dropped is not { } dropped)
         {
-            File.Copy(FilePath, BackupPath, overwrite: true);
+            return;
         }
 
-        File.Move(temp, FilePath, overwrite: true);
+        var aside = AsidePath("dropped-values");
+        AtomicFile.Write(aside, stream => stream.Write(dropped.Bytes));
+        _log.Info($"Preferences: kept {dropped.Source} as {aside} before writing without {string.Join(", ", dropped.Keys)}.");
+        _dropped = null;
     }
 
     private void WriteJson(Stream stream)
@@ -114,23 +162,31 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        if (TryRead(FilePath, out var values, out var problem))
+        var main = PosixFile.ReadRegular(FilePath, MaxFileBytes);
+        if (main.Status == PosixFile.ReadStatus.Denied)
         {
-            Use(values);
+            // The file is there and may hold progress; replacing it with defaults would destroy that.
+            _mayWrite = false;
+            _log.Error($"Preferences file {FilePath} exists but may not be read ({main.Problem}); playing with the defaults and leaving the file as it is. Nothing will be saved this time.");
+            return;
+        }
+
+        if (TryUse(FilePath, main, out var problem))
+        {
             return;
         }
 
         if (problem is not null)
         {
-            var aside = $"{FilePath}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}";
+            var aside = AsidePath("unreadable");
             _log.Error($"Preferences file {FilePath} cannot be read ({problem}); moved it to {aside}.");
             TryMove(FilePath, aside);
         }
 
-        if (TryRead(BackupPath, out values, out var backupProblem))
+        var backup = PosixFile.ReadRegular(BackupPath, MaxFileBytes);
+        if (TryUse(BackupPath, backup, out var backupProblem))
         {
             _log.Info($"Preferences restored from the backup {BackupPath}.");
-            Use(values);
             _dirty = true;
             return;
         }
@@ -141,63 +197,133 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         }
     }
 
-    private void Use(Dictionary<string, int> values)
+    /// <summary>Takes the values of one file. False with a null problem when there is no file.</summary>
+    private bool TryUse(string path, PosixFile.ReadResult read, out string? problem)
     {
-        foreach (var (k, v) in values)
-        {
-            _values[k] = v;
-        }
-    }
-
-    /// <summary>Reads one file. False with a null problem when it does not exist.</summary>
-    private bool TryRead(string path, out Dictionary<string, int> values, out string? problem)
-    {
-        values = new Dictionary<string, int>(StringComparer.Ordinal);
         problem = null;
-        if (!File.Exists(path))
+        switch (read.Status)
         {
-            return false;
+            case PosixFile.ReadStatus.Missing:
+                return false;
+            case PosixFile.ReadStatus.Read:
+                break;
+            default:
+                problem = read.Problem;
+                return false;
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            // An editor may have saved the file with a byte-order mark, which the JSON reader refuses.
+            var json = read.Bytes.AsMemory();
+            if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            {
+                json = json[3..];
+            }
+
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "it is not a JSON object";
                 return false;
             }
 
+            var dropped = new List<string>();
             foreach (var prop in doc.RootElement.EnumerateObject())
             {
-                if (prop.Value.ValueKind == JsonValueKind.Number && prop.Value.TryGetInt32(out var v))
+                string key;
+                try
                 {
-                    values[prop.Name] = v;
+                    key = prop.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    dropped.Add("a key that is not valid UTF-8");
+                    continue;
+                }
+
+                if (WholeNumber.TryRead(prop.Value, out var value))
+                {
+                    _values[key] = value;
                 }
                 else
                 {
-                    _log.Error($"Preferences: ignored \"{prop.Name}\" in {path}: not a whole number that fits in 32 bits.");
+                    dropped.Add($"\"{key}\"");
                 }
+            }
+
+            foreach (var key in dropped)
+            {
+                _log.Error($"Preferences: ignored {key} in {path}: not a whole number that fits in 32 bits.");
+            }
+
+            if (dropped.Count > 0)
+            {
+                _dropped = new DroppedValues(path, read.Bytes, dropped);
             }
 
             return true;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
+        catch (JsonException ex)
         {
+            _values.Clear();
             problem = ex.Message;
             return false;
         }
+    }
+
+    /// <summary>Leftovers of writes that were killed half way; only this instance writes here (see <see cref="InstanceLock"/>).</summary>
+    private void RemoveStaleTempFiles()
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        var name = Path.GetFileName(FilePath);
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(folder, $".{name}*.tmp"))
+            {
+                if (PosixFile.KindOf(temp, followLinks: false) == PosixFile.Kind.Regular)
+                {
+                    File.Delete(temp);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing reads them; they only take a little room.
+        }
+    }
+
+    private string AsidePath(string reason)
+    {
+        var stem = $"{FilePath}.{reason}-{DateTime.Now:yyyyMMdd-HHmmss}";
+        var path = stem;
+        for (var n = 2; PosixFile.KindOf(path, followLinks: false) != PosixFile.Kind.Missing; n++)
+        {
+            path = $"{stem}-{n}";
+        }
+
+        return path;
     }
 
     private void TryMove(string from, string to)
     {
         try
         {
-            File.Move(from, to, overwrite: true);
+            if (PosixFile.KindOf(from, followLinks: false) == PosixFile.Kind.Directory)
+            {
+                Directory.Move(from, to);
+            }
+            else
+            {
+                File.Move(from, to);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // Then the file stays in the way: writing refuses to replace anything but a regular file.
             _log.Error($"Could not move {from} aside: {ex.Message}");
         }
     }
+
+    private sealed record DroppedValues(string Source, byte[] Bytes, IReadOnlyList<string> Keys);
 }

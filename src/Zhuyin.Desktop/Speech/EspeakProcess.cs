@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text;
 using Zhuyin.Desktop.Audio;
@@ -7,20 +8,43 @@ namespace Zhuyin.Desktop.Speech;
 
 /// <summary>
 /// Runs espeak-ng as a child process: arguments as an argument list (no shell), text on standard input,
-/// results from standard output. Every call is a new process, so calls may run in parallel.
+/// results from standard output. Every call is a new process, so calls may run in parallel. A call that has not
+/// finished within its time-out is ended by killing the process with its children (which closes the pipe a read
+/// may be stuck on) and fails with a <see cref="TimeoutException"/>; <see cref="KillAll"/> ends every process
+/// still running, for the game's exit.
 /// </summary>
 internal sealed class EspeakProcess
 {
     public const string DefaultExecutable = "espeak-ng";
 
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(20);
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
+
+    // After a kill, how long to wait for the readers to see the closed pipes before giving up on them.
+    private static readonly TimeSpan DrainAfterKill = TimeSpan.FromSeconds(2);
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly string _executable;
+    private readonly TimeSpan _timeout;
+    private readonly ConcurrentDictionary<Process, byte> _running = new();
+    private volatile bool _closed;
 
-    public EspeakProcess(string? executable = null)
+    public EspeakProcess(string? executable = null, TimeSpan? timeout = null)
     {
         _executable = string.IsNullOrEmpty(executable) ? DefaultExecutable : executable;
+        _timeout = timeout ?? DefaultTimeout;
+    }
+
+    /// <summary>Processes started and not yet finished.</summary>
+    public int RunningCount => _running.Count;
+
+    /// <summary>Kills every espeak-ng process still running, with its children; later calls start none.</summary>
+    public void KillAll()
+    {
+        _closed = true;
+        foreach (var process in _running.Keys)
+        {
+            Kill(process);
+        }
     }
 
     /// <param name="speed">words per minute, 80..450</param>
@@ -49,6 +73,11 @@ internal sealed class EspeakProcess
 
     private async Task<T> RunAsync<T>(string[] arguments, string input, Func<Stream, T> readOutput, CancellationToken cancellation)
     {
+        if (_closed)
+        {
+            throw new OperationCanceledException("speech is shut down");
+        }
+
         var start = new ProcessStartInfo(_executable)
         {
             UseShellExecute = false,
@@ -64,29 +93,59 @@ internal sealed class EspeakProcess
             start.ArgumentList.Add(argument);
         }
 
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
-        timeout.CancelAfter(Timeout);
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{_executable} did not start");
+        _running[process] = 0;
+        if (_closed)
+        {
+            // Shut down while this one was starting: it must not outlive the game either.
+            Kill(process);
+        }
+
+        var pid = process.Id;
+        var work = Task.Run(() => CommunicateAsync(process, input, readOutput));
         try
         {
-            Task<T> output = Task.Run(() => readOutput(process.StandardOutput.BaseStream), timeout.Token);
-            Task<string> errors = process.StandardError.ReadToEndAsync(timeout.Token);
-            await WriteInputAsync(process, input, timeout.Token).ConfigureAwait(false);
-            T result = await output.ConfigureAwait(false);
-            string errorText = await errors.ConfigureAwait(false);
-            await process.WaitForExitAsync(timeout.Token).ConfigureAwait(false);
-            if (process.ExitCode != 0)
+            // The reads cannot be cancelled, so the time-out is a race; the loser is killed, which ends the reads.
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
+            var finished = await Task.WhenAny(work, Task.Delay(_timeout, timeout.Token)).ConfigureAwait(false);
+            timeout.Cancel();
+            if (finished == work)
             {
-                throw new InvalidOperationException($"{_executable} exited with {process.ExitCode}: {errorText.Trim()}");
+                return await work.ConfigureAwait(false);
             }
 
-            return result;
+            Kill(process);
+            await Task.WhenAny(work, Task.Delay(DrainAfterKill, CancellationToken.None)).ConfigureAwait(false);
+            _ = work.ContinueWith(t => t.Exception, TaskScheduler.Default);
+            cancellation.ThrowIfCancellationRequested();
+            throw new TimeoutException(
+                $"{_executable} (process {pid}) gave no result within {_timeout.TotalSeconds:0.#} s; it was killed with its children");
         }
-        catch
+        catch when (!work.IsCompletedSuccessfully)
         {
             Kill(process);
             throw;
         }
+        finally
+        {
+            _running.TryRemove(process, out _);
+        }
+    }
+
+    private async Task<T> CommunicateAsync<T>(Process process, string input, Func<Stream, T> readOutput)
+    {
+        Task<T> output = Task.Run(() => readOutput(process.StandardOutput.BaseStream));
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        await WriteInputAsync(process, input, CancellationToken.None).ConfigureAwait(false);
+        T result = await output.ConfigureAwait(false);
+        string errorText = await errors.ConfigureAwait(false);
+        await process.WaitForExitAsync().ConfigureAwait(false);
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"{_executable} exited with {process.ExitCode}: {errorText.Trim()}");
+        }
+
+        return result;
     }
 
     private static async Task WriteInputAsync(Process process, string input, CancellationToken cancellation)
@@ -109,10 +168,10 @@ internal sealed class EspeakProcess
         {
             if (!process.HasExited)
             {
-                process.Kill();
+                process.Kill(entireProcessTree: true);
             }
         }
-        catch (InvalidOperationException)
+        catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
         {
             // Already gone.
         }

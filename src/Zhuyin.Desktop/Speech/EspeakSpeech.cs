@@ -10,8 +10,10 @@ namespace Zhuyin.Desktop.Speech;
 /// Text-to-speech through espeak-ng. The voice scan and every synthesis run on the thread pool; the host calls
 /// <see cref="Update"/> once per frame on the main thread, which starts finished utterances and writes the log.
 /// All utterances share one audio voice, and only the newest requested utterance is ever started.
+/// <see cref="Dispose"/> (the game's exit; also run when the process exits some other way) kills every
+/// espeak-ng process still running.
 /// </summary>
-public sealed partial class EspeakSpeech : ITextToSpeech
+public sealed partial class EspeakSpeech : ITextToSpeech, IDisposable
 {
     /// <summary>Speaking rate at rate 1.0, in words per minute: a little slower than espeak-ng's 175, for children.</summary>
     public const int NormalWordsPerMinute = 145;
@@ -32,13 +34,18 @@ public sealed partial class EspeakSpeech : ITextToSpeech
         IAudioDevice audio,
         ILog log,
         IReadOnlyDictionary<string, IReadOnlyList<string>> interfaceTextsByCulture,
-        string? espeakPath = null)
+        string? espeakPath = null,
+        TimeSpan? timeout = null)
     {
         _log = log;
         _voice = audio.CreateVoice();
-        _espeak = new EspeakProcess(espeakPath);
+        _espeak = new EspeakProcess(espeakPath, timeout);
+        AppDomain.CurrentDomain.ProcessExit += KillOnExit;
         ScanCompletion = Task.Run(() => ScanVoicesAsync(interfaceTextsByCulture));
     }
+
+    /// <summary>espeak-ng processes still running.</summary>
+    internal int RunningProcesses => _espeak.RunningCount;
 
     /// <summary>Empty until the background voice scan has finished; empty for good when espeak-ng is missing.</summary>
     public IReadOnlyList<VoiceInfo> Voices => _voices;
@@ -116,7 +123,7 @@ public sealed partial class EspeakSpeech : ITextToSpeech
         {
             ReportEspeakMissing(e);
         }
-        catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException or OperationCanceledException)
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException or OperationCanceledException or TimeoutException)
         {
             _logLines.Enqueue((true, $"speech: utterance {id} failed: {e.Message}"));
         }
@@ -134,7 +141,7 @@ public sealed partial class EspeakSpeech : ITextToSpeech
         {
             ReportEspeakMissing(e);
         }
-        catch (Exception e) when (e is IOException or OperationCanceledException)
+        catch (Exception e) when (e is IOException or OperationCanceledException or TimeoutException)
         {
             _logLines.Enqueue((true, $"speech: voice scan failed, no voices: {e.Message}"));
         }
@@ -148,6 +155,14 @@ public sealed partial class EspeakSpeech : ITextToSpeech
             _logLines.Enqueue((true, $"speech: espeak-ng could not be started, speech is off: {e.Message}"));
         }
     }
+
+    public void Dispose()
+    {
+        AppDomain.CurrentDomain.ProcessExit -= KillOnExit;
+        _espeak.KillAll();
+    }
+
+    private void KillOnExit(object? sender, EventArgs e) => _espeak.KillAll();
 
     private static float Finite(float value, float fallback) => float.IsFinite(value) ? value : fallback;
 

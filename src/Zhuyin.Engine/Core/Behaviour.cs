@@ -42,6 +42,11 @@ public abstract class Behaviour
     {
     }
 
+    /// <summary>Runs once when the app is about to end while this behaviour's node is active; last chance to store state.</summary>
+    protected virtual void OnApplicationQuit()
+    {
+    }
+
     /// <summary>Starts a frame task owned by this behaviour; it runs up to its first wait at once.</summary>
     public FrameTask StartTask(IEnumerator<Wait> routine) => Scene.Tasks.Start(this, routine);
 
@@ -50,6 +55,8 @@ public abstract class Behaviour
     internal void InvokeStart() => Start();
 
     internal void InvokeUpdate() => Update();
+
+    internal void InvokeApplicationQuit() => OnApplicationQuit();
 
     internal void NotifyDestroyed()
     {

@@ -46,6 +46,20 @@ public sealed class Scene
         RunDestruction();
     }
 
+    /// <summary>The app is about to end: every enabled behaviour on an active node, in tree order, gets its quit call.</summary>
+    public void NotifyQuit()
+    {
+        _updateList.Clear();
+        Collect(Root);
+        foreach (var b in _updateList)
+        {
+            if (b.Enabled && !b.Destroyed && b.Node.ActiveInHierarchy)
+            {
+                b.InvokeApplicationQuit();
+            }
+        }
+    }
+
     internal void QueueDestroy(Node node) => _destroyQueue.Add(node);
 
     /// <summary>Ends the scene when another replaces it: every behaviour gets OnDestroy at once and its tasks end.</summary>

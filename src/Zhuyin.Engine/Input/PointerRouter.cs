@@ -9,7 +9,8 @@ namespace Zhuyin.Engine.Input;
 /// node (the hit one or an ancestor) with a handler for it. The press captures the pointer: drag and up events go
 /// to the handlers found at press time. A drag begins once the pointer moves <see cref="DragThreshold"/> units
 /// from where it went down; a click is a release on the pressed click handler without a drag.
-/// Keys that went down activate the topmost visible button with that shortcut.
+/// Keys that went down activate the topmost visible button with that shortcut; an open <see cref="KeyScope"/>
+/// keeps them from every button drawn under it.
 /// </summary>
 public sealed class PointerRouter
 {
@@ -57,7 +58,7 @@ public sealed class PointerRouter
         var keys = input.KeysDown;
         for (var i = 0; i < keys.Count; i++)
         {
-            FindShortcut(_scene.Root, keys[i])?.Invoke();
+            FindShortcut(_scene.Root, keys[i], out _)?.Invoke();
         }
     }
 
@@ -204,8 +205,10 @@ public sealed class PointerRouter
         return null;
     }
 
-    private static Button? FindShortcut(Node node, Key key)
+    /// <summary>The topmost button bound to <paramref name="key"/>; <paramref name="stopped"/> when an open key scope ended the search.</summary>
+    private static Button? FindShortcut(Node node, Key key, out bool stopped)
     {
+        stopped = false;
         if (!node.ActiveSelf || node.IsDestroyed || node.LocalScale.X == 0 || node.LocalScale.Y == 0)
         {
             return null;
@@ -214,20 +217,29 @@ public sealed class PointerRouter
         var children = node.ChildList;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            if (FindShortcut(children[i], key) is { } inChild)
+            if (FindShortcut(children[i], key, out stopped) is { } inChild)
             {
                 return inChild;
             }
+
+            if (stopped)
+            {
+                return null;
+            }
         }
 
+        var scope = false;
         foreach (var b in node.BehaviourList)
         {
             if (b is Button { Enabled: true, Interactable: true } button && button.Shortcut == key)
             {
                 return button;
             }
+
+            scope |= b is KeyScope { Enabled: true };
         }
 
+        stopped = scope;
         return null;
     }
 }

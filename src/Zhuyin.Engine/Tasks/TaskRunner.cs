@@ -32,7 +32,7 @@ internal sealed class TaskRunner
 
     public void Step(float deltaTime)
     {
-        // Tasks started before this frame join the running ones (a plain loop: a capturing lambda would allocate).
+        // A plain loop rather than a capturing lambda: this runs every frame and must not allocate.
         var frame = _currentFrame();
         var kept = 0;
         for (var i = 0; i < _started.Count; i++)

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zhuyin.Game.Activities;
+using Zhuyin.Game.Jewel;
 using Zhuyin.Game.Map;
 
 namespace Zhuyin.Game.Core;
@@ -114,6 +114,10 @@ public sealed class SystemData
             }
         }
     }
+
+    /// <summary>Adds (or with a negative count takes away) keys, stopping at the ends of the range instead of wrapping round.</summary>
+    public void AddKeys(int count) =>
+        NumberOfTimes = (int)Math.Clamp((long)NumberOfTimes + count, int.MinValue, int.MaxValue);
 
     /// <summary>The stored language, or the desktop's language on a first run.</summary>
     public void SetLanguage()

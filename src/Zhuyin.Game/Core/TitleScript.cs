@@ -21,7 +21,7 @@ public sealed class TitleScript : PageBase
 
     public Map.Map MapObj { get; set; } = null!;
 
-    public Activities.JewelGame? JewelGameObj { get; set; }
+    public Jewel.JewelGame? JewelGameObj { get; set; }
 
     public TalkString TalkStringObj { get; set; } = null!;
 
@@ -72,7 +72,8 @@ public sealed class TitleScript : PageBase
         var prefs = GamePlatform.Preferences;
         if (prefs.GetInt(SystemData.TavPassKey, 0) == BuildSettings.FirstRunSentinel)
         {
-            SystemBase.Inst.NumberOfTimes = prefs.GetInt(SystemData.NumberOfTimesKey, 10);
+            // A negative count can only come from an edited or damaged file; it would read as a debt of keys.
+            SystemBase.Inst.NumberOfTimes = Math.Max(0, prefs.GetInt(SystemData.NumberOfTimesKey, 10));
             return;
         }
 

@@ -3,6 +3,7 @@ using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Activities;
 using Zhuyin.Game.Core;
 using Zhuyin.Game.Dialogs;
+using Zhuyin.Game.Jewel;
 using Zhuyin.Game.Language;
 
 namespace Zhuyin.Game.Map;

@@ -12,8 +12,8 @@ namespace Zhuyin.Game.Map;
 /// </summary>
 public sealed class TreasureBox : SelectTrembling
 {
+    // Set from the key's take-off to its landing; a task dropped with its hidden page stays set until given back.
     private FrameTask? _flight;
-    private bool _levelStarted;
 
     public enum ModeEnum
     {
@@ -45,6 +45,7 @@ public sealed class TreasureBox : SelectTrembling
 
     public void Open(int InIndex, GameSelect InRoot)
     {
+        ReturnUnusedKey();
         Root = InRoot;
         Id = InIndex;
         var level = SystemBase.Inst.NowLevel + InIndex;
@@ -53,8 +54,6 @@ public sealed class TreasureBox : SelectTrembling
         OpenPoint.SetActive(Mode == ModeEnum.Open);
         ClosePoint.SetActive(Mode == ModeEnum.Close);
         LockPoint.SetActive(Mode == ModeEnum.Lock);
-        _flight = null;
-        _levelStarted = false;
     }
 
     public void Click()
@@ -69,6 +68,8 @@ public sealed class TreasureBox : SelectTrembling
                 ClickClosed();
                 break;
             case ModeEnum.Open:
+                // The child changed their mind while a key flew to the closed box: that key comes back.
+                Root?.ReturnUnusedKey();
                 SystemBase.Inst.GameSelect = Id;
                 MapObj.PlaySubGame(Id);
                 MoveItObj.Node.SetActive(false);
@@ -78,9 +79,9 @@ public sealed class TreasureBox : SelectTrembling
 
     private void ClickClosed()
     {
-        // A key was spent on this box since the page opened: an impatient second tap, during the flight or
-        // while the level is starting, must not spend another one.
-        if (_flight is not null)
+        // One flight at a time: an impatient second tap during the flight, or while the map closes for the
+        // level the key has opened, must not spend another key.
+        if (_flight is not null || Root?.KeyFlightBox is not null || MapObj.PageBaseMode == PageBase.PageBaseModeEnum.Exit)
         {
             return;
         }
@@ -96,6 +97,7 @@ public sealed class TreasureBox : SelectTrembling
         }
 
         system.NumberOfTimes -= 1;
+        Root?.TryStartFlight(this);
         MoveItObj.Open();
         _flight = StartTask(StartMove());
     }
@@ -107,25 +109,34 @@ public sealed class TreasureBox : SelectTrembling
             yield return Wait.NextFrame;
         }
 
-        _levelStarted = true;
+        // Landed after the child already chose to leave (the page or the map is closing): nothing starts.
+        if (Root is { PageBaseMode: PageBase.PageBaseModeEnum.Exit } || MapObj.PageBaseMode == PageBase.PageBaseModeEnum.Exit || !MapObj.Node.ActiveSelf)
+        {
+            ReturnUnusedKey();
+            yield break;
+        }
+
+        _flight = null;
+        Root?.FlightEnded(this);
         MapObj.PlaySubGame(Id);
         MoveItObj.Node.SetActive(false);
     }
 
     /// <summary>
-    /// Gives back the key spent on this box when its flight was cut short (the page closed before it landed), so
-    /// going back in a hurry costs the child nothing.
+    /// Gives back the key spent on this box while its flight is still under way or was dropped before landing
+    /// (the page closed or opened again), so going back in a hurry costs the child nothing.
     /// </summary>
     public void ReturnUnusedKey()
     {
-        if (_flight is null || _levelStarted)
+        if (_flight is null)
         {
             return;
         }
 
         _flight.Stop();
         _flight = null;
+        Root?.FlightEnded(this);
         MoveItObj.Node.SetActive(false);
-        SystemBase.Inst.NumberOfTimes += 1;
+        SystemBase.Inst.AddKeys(1);
     }
 }

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Zhuyin.Engine.Core;
-using Zhuyin.Engine.Input;
 using Zhuyin.Engine.Ui;
-using Zhuyin.Game.Activities;
 using Zhuyin.Game.Map;
 
 namespace Zhuyin.Game.Scene;
 
-/// <summary>The backdrop that drifts while the map is away, and the activity pages (temporary stand-ins for now).</summary>
+/// <summary>The backdrop that drifts while the map is away, and the activity pages.</summary>
 internal static class ActivityBuilder
 {
     public static void BuildBackdrop(SceneRefs refs)
@@ -33,40 +31,9 @@ internal static class ActivityBuilder
 
     public static void BuildActivities(SceneRefs refs)
     {
-        refs.JewelGame = Activity<JewelGame>(refs, "JewelGame", "寶石遊戲\nJewel game");
-        refs.ExamTone = Activity<ExamTone>(refs, "ExamTone", "配對測驗\nMatching exam");
-        var chartPage = Page(refs.Root, "Chart", "注音表\nSymbol chart");
-        var chart = chartPage.AddBehaviour(new A50toneScript { MapObj = refs.Map });
-        SceneKit.Button(chartPage, "Back", Sprites.IconBack, new Vector2(-440, 860), chart.ClickLeave, new Vector2(140, 140), Key.Escape);
-        refs.Chart = chart;
+        refs.JewelGame = JewelBuilder.Build(refs);
+        ExamBuilder.Build(refs);
+        ChartBuilder.Build(refs);
         refs.Map.JewelGameObj = refs.JewelGame;
-        refs.Map.ExamToneObj = refs.ExamTone;
-        refs.Map.A50toneScriptObj = chart;
-    }
-
-    private static T Activity<T>(SceneRefs refs, string name, string caption)
-        where T : ActivityPlaceholder, new()
-    {
-        var page = Page(refs.Root, name, caption);
-        var activity = page.AddBehaviour(new T { MapObj = refs.Map });
-        SceneKit.Button(page, "Back", Sprites.IconBack, new Vector2(-440, 860), activity.ClickLeave, new Vector2(140, 140), Key.Escape);
-        if (activity is JewelGame jewel)
-        {
-            var keys = SceneKit.Sprite(page, "Keys", Sprites.KeyCounter, new Vector2(330, -820));
-            jewel.KeyNumObj = SceneKit.Label(keys, "Number", "0", 72, new Vector2(50, 4), SceneKit.Ink);
-        }
-
-        return activity;
-    }
-
-    private static Node Page(Node root, string name, string caption)
-    {
-        var page = new Node(name, root) { Size = new Vector2(1080, 1920) };
-        page.SetActive(false);
-        // Covers the whole canvas, so the treasure-box page that stays open underneath does not show through.
-        SceneKit.Panel(page, "Panel", Sprites.PanelWide, new Vector2(1040, 1880));
-        var text = SceneKit.Label(page, "Caption", caption, 80, new Vector2(0, 120), SceneKit.Ink, wrapWidth: 860);
-        text.Bold = true;
-        return page;
     }
 }

@@ -20,7 +20,7 @@ internal static class BoxPageBuilder
         SceneKit.Panel(page, "Tray", Sprites.Panel, new Vector2(1040, 470), new Vector2(0, BoxRow + 10)).GetRequired<Image>().RaycastTarget = true;
 
         // The key's control nodes share the boxes' parent, so a landing point copied from a box is in the same space.
-        var from = SceneKit.Group(page, "KeyFrom", new Vector2(330, -820));
+        var from = SceneKit.Group(page, "KeyFrom", MapBuilder.KeyCounterPosition);
         var middle = SceneKit.Group(page, "KeyMiddle", new Vector2(40, 40));
         var to = SceneKit.Group(page, "KeyTo", new Vector2(0, BoxRow));
         var boxes = new TreasureBox[3];

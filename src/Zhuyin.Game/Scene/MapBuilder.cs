@@ -14,6 +14,9 @@ internal static class MapBuilder
     private static readonly Vector2 ContentSize = new(1880, 8320);
     private const float ContentBottom = -160;
 
+    /// <summary>Above the house banner strip along the bottom edge, so the banner never covers it.</summary>
+    public static readonly Vector2 KeyCounterPosition = new(330, -700);
+
     public static void Build(SceneRefs refs)
     {
         var page = new Node("Map", refs.Root) { Size = new Vector2(1080, 1920) };
@@ -64,7 +67,7 @@ internal static class MapBuilder
 
         Controls(page, map);
         KeyCounter(refs, page, map);
-        map.TextObj = SceneKit.Label(page, "Studio", null, 34, new Vector2(-300, -900), Rgba.White);
+        map.TextObj = SceneKit.Label(page, "Studio", null, 34, new Vector2(-300, KeyCounterPosition.Y - 50), Rgba.White);
         map.TextObj.OutlineWidth = 4;
         map.TextObj.OutlineColor = SceneKit.Ink;
         map.TalkStringObj = refs.TalkString;
@@ -87,7 +90,7 @@ internal static class MapBuilder
 
     private static void KeyCounter(SceneRefs refs, Node page, Map.Map map)
     {
-        var counter = SceneKit.Button(page, "Keys", Sprites.KeyCounter, new Vector2(330, -820), map.GetKey);
+        var counter = SceneKit.Button(page, "Keys", Sprites.KeyCounter, KeyCounterPosition, map.GetKey);
         var number = SceneKit.Label(counter.Node, "Number", "0", 72, new Vector2(50, 4), SceneKit.Ink);
         number.Bold = true;
         map.KeyNumObj = number;
@@ -105,10 +108,11 @@ internal static class MapBuilder
         addKey.SetActive(false);
         var start = SceneKit.Group(addKey, "From", new Vector2(620, 500));
         var middle = SceneKit.Group(addKey, "Middle", new Vector2(-100, 0));
-        var end = SceneKit.Group(addKey, "To", new Vector2(270, -820));
+        var end = SceneKit.Group(addKey, "To", KeyCounterPosition - new Vector2(60, 0));
         var key = SceneKit.Sprite(addKey, "Key", Sprites.Key, new Vector2(620, 500));
         var mover = key.AddBehaviour(new MoveIt { StartObj = start, MiddleObj = middle, EndObj = end });
-        var adder = addKey.AddBehaviour(new AddKey { MoveItObj = mover, BannerObj = refs.Banner });
+        var payout = new Node("KeyPayout", refs.Banner.Node.Parent!);
+        var adder = payout.AddBehaviour(new AddKey { MoveItObj = mover, BannerObj = refs.Banner, FlightObj = addKey });
         map.AddKeyObj = adder;
     }
 

@@ -10,7 +10,7 @@ namespace Zhuyin.Game.Scene;
 
 /// <summary>
 /// The play scene: every page of the game under one root, in drawing order (backdrop, title, map, box page,
-/// activities, dialogs, notices), built by one builder per page or area.
+/// activities, dialogs, notices, debug pad, house adverts), built by one builder per page or area.
 /// </summary>
 public sealed class PlaySceneFactory : ISceneFactory
 {
@@ -43,13 +43,19 @@ public sealed class PlaySceneFactory : ISceneFactory
         var backdropSlot = new Node("BackdropSlot", root);
         TitleBuilder.Build(refs);
         MapBuilder.Build(refs);
+        HouseAdBuilder.BuildBanner(refs);
         progress(0.6f);
         ActivityBuilder.BuildBackdrop(refs);
         refs.BgMap.Node.SetParent(backdropSlot);
         BoxPageBuilder.Build(refs);
         ActivityBuilder.BuildActivities(refs);
         DialogBuilder.Build(refs);
+        DialogBuilder.BuildActivityDialogs(refs);
+        ExamBuilder.WireDialogs(refs);
         DialogBuilder.BuildNotices(refs);
+        DebugPadBuilder.Build(refs);
+        HouseAdBuilder.BuildScreens(refs);
+        JewelBuilder.Wire(refs);
         TitleBuilder.Wire(refs);
         progress(1);
     }

@@ -2,6 +2,7 @@ using Zhuyin.Engine.Core;
 using Zhuyin.Game.Activities;
 using Zhuyin.Game.Core;
 using Zhuyin.Game.Dialogs;
+using Zhuyin.Game.Jewel;
 using Zhuyin.Game.Language;
 using Zhuyin.Game.Map;
 
@@ -37,4 +38,16 @@ internal sealed class SceneRefs
     public ExamTone ExamTone { get; set; } = null!;
 
     public A50toneScript Chart { get; set; } = null!;
+
+    public GoStudio GoStudio { get; set; } = null!;
+
+    public ExitSelect ExamExitSelect { get; set; } = null!;
+
+    public ExitSelect JewelExitSelect { get; set; } = null!;
+
+    public Pass ExamPass { get; set; } = null!;
+
+    public Pass JewelPass { get; set; } = null!;
+
+    public Reject Reject { get; set; } = null!;
 }

@@ -56,7 +56,24 @@ public static class Sprites
     public const string ButtonNo = "button_no";
     public const string Dim = "dim";
 
+    // Symbol chart and matching exam.
+    public const string SymbolCard = "symbol_card";
+    public const string SoundDisc = "sound_disc";
+    public const string Speaker = "speaker";
+    public const string SelectRing = "select_ring";
+    public const string Hand = "hand";
+    public const string RowBand = "row_band";
+    public const string MarkPrefix = "mark_";
+    public const int MarkCount = 5;
+
+    // House adverts.
+    public const string AdBanner = "ad_banner";
+    public const string AdCard = "ad_card";
+
     public static string Island(int index) => IslandPrefix + index;
+
+    /// <summary>The shape that tells sound dot <paramref name="index"/> and its line apart, whatever its colour.</summary>
+    public static string Mark(int index) => MarkPrefix + index;
 
     public static readonly IReadOnlyList<SpriteInfo> All = Build();
 
@@ -98,11 +115,26 @@ public static class Sprites
             new(ButtonYes, 240, 170),
             new(ButtonNo, 240, 170),
             new(Dim, 8, 8),
+            new(SymbolCard, 180, 230),
+            new(SoundDisc, 180, 180),
+            new(Speaker, 96, 96),
+            new(SelectRing, 236, 236),
+            new(Hand, 200, 240),
+            new(RowBand, 940, 300),
+            new(AdBanner, 1080, 150),
+            new(AdCard, 840, 600),
         };
+        for (var i = 0; i < MarkCount; i++)
+        {
+            list.Add(new SpriteInfo(Mark(i), 64, 64));
+        }
+
         for (var i = 0; i < IslandCount; i++)
         {
             list.Add(new SpriteInfo(Island(i), 620, 480));
         }
+
+        list.AddRange(JewelSprites.Infos());
 
         return list;
     }

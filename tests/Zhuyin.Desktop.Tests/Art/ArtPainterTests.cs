@@ -9,7 +9,7 @@ public class ArtPainterTests
     private static readonly string[] Opaque = [Sprites.White, Sprites.Dim, Sprites.SeaTile, Sprites.SkyBackground];
 
     /// <summary>Plain shapes and full-bleed pictures run to their edges; everything else keeps a margin for its shadow.</summary>
-    private static readonly string[] EdgeToEdge = [Sprites.White, Sprites.Dim, Sprites.RoundRect, Sprites.Circle, Sprites.SkyBackground];
+    private static readonly string[] EdgeToEdge = [Sprites.White, Sprites.Dim, Sprites.RoundRect, Sprites.Circle, Sprites.SkyBackground, Sprites.AdBanner];
 
     public static TheoryData<string> AllIds() => new(Sprites.All.Select(sprite => sprite.Id));
 

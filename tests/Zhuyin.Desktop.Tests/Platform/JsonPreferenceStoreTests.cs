@@ -122,7 +122,8 @@ public sealed class JsonPreferenceStoreTests : IDisposable
         File.WriteAllText(blocked, "a file where the folder should be");
         var log = new MemoryLog();
         var path = Path.Combine(blocked, "preferences.json");
-        var store = new JsonPreferenceStore(path, log);
+        var clock = new ManualClock();
+        var store = new JsonPreferenceStore(path, log, clock);
 
         store.SetInt("MaxLevel", 8);
         for (var frame = 0; frame < 5; frame++)
@@ -134,6 +135,7 @@ public sealed class JsonPreferenceStoreTests : IDisposable
         Assert.Single(log.Lines, l => l.Contains("could not be written", StringComparison.Ordinal));
 
         File.Delete(blocked);
+        clock.Advance(TimeSpan.FromSeconds(10));
         store.Flush();
         Assert.Equal(8, new JsonPreferenceStore(path, new MemoryLog()).GetInt("MaxLevel", 0));
     }

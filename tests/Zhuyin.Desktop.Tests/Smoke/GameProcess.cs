@@ -12,16 +12,19 @@ internal sealed class GameProcess : IDisposable
 
     public string Home { get; }
 
+    /// <summary>A program and its arguments that start the game (such as setpriv with a reduced set of rights).</summary>
+    public IReadOnlyList<string> Wrapper { get; init; } = [];
+
     public string ConfigFolder => Path.Combine(Home, "config", "zhuyin-islands");
 
     public string DataFolder => Path.Combine(Home, "data", "zhuyin-islands");
 
     public string PreferencesFile => Path.Combine(ConfigFolder, "preferences.json");
 
-    public static GameProcess InFreshHome()
+    public static GameProcess InFreshHome(IReadOnlyList<string>? wrapper = null)
     {
         var home = Directory.CreateTempSubdirectory("zhuyin-smoke-").FullName;
-        var game = new GameProcess(home);
+        var game = new GameProcess(home) { Wrapper = wrapper ?? [] };
         Directory.CreateDirectory(game.ConfigFolder);
         return game;
     }
@@ -35,12 +38,17 @@ internal sealed class GameProcess : IDisposable
         Assert.False(
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "The window smoke tests need a display: run them through ./test.sh, which provides a virtual one.");
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(Wrapper.Count > 0 ? Wrapper[0] : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var arg in Wrapper.Skip(1).Concat(Wrapper.Count > 0 ? ["dotnet"] : []))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
         start.ArgumentList.Add(GameAssembly());
         foreach (var arg in args)
         {

@@ -64,6 +64,23 @@ internal sealed class GameWindow
         Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
     }
 
+    /// <summary>Presses at (x0, y0), moves to (x1, y1) in small steps as a finger would, and lifts there.</summary>
+    public void Drag(int x0, int y0, int x1, int y1, double settleSeconds = 0.5)
+    {
+        Run("mousemove", "--window", _id, Num(x0), Num(y0));
+        Run("mousedown", "1");
+        Thread.Sleep(50);
+        const int steps = 12;
+        for (var i = 1; i <= steps; i++)
+        {
+            Run("mousemove", "--window", _id, Num(x0 + ((x1 - x0) * i / steps)), Num(y0 + ((y1 - y0) * i / steps)));
+            Thread.Sleep(30);
+        }
+
+        Run("mouseup", "1");
+        Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
+    }
+
     public void Key(string key, double settleSeconds = 0.8)
     {
         Run("key", "--window", _id, key);

@@ -4,6 +4,7 @@ using SkiaSharp;
 namespace Zhuyin.Desktop.Tests.Smoke;
 
 /// <summary>The real game in a real window: started, captured once the play scene shows, and left to quit by itself.</summary>
+[Collection("RealWindow")]
 public class WindowSmokeTests
 {
     private static readonly SKColor LetterboxBar = new(18, 44, 74);
@@ -100,7 +101,7 @@ public class WindowSmokeTests
         var stored = JsonDocument.Parse(File.ReadAllText(game.PreferencesFile)).RootElement;
         Assert.Equal(9, stored.GetProperty("NumberOfTimes").GetInt32());
         var visible = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.EnumerateArray().Select(n => n.GetProperty("path").GetString()).ToHashSet();
-        Assert.Contains("JewelGame/Caption", visible);
+        Assert.Contains("JewelGame/Pad", visible);
     }
 
     [Fact]

@@ -114,6 +114,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void NotifyQuit_ReachesEveryEnabledBehaviourOnAnActiveNode_InTreeOrder_StartedOrNot()
+    {
+        var scene = TestScenes.NewScene();
+        var parent = new Node("parent", scene.Root);
+        parent.AddBehaviour(new Probe("p", _log));
+        new Node("child", parent).AddBehaviour(new Probe("c", _log));
+        var hidden = new Node("hidden", scene.Root);
+        hidden.AddBehaviour(new Probe("h", _log));
+        hidden.SetActive(false);
+        new Node("off", scene.Root).AddBehaviour(new Probe("off", _log)).Enabled = false;
+        scene.Step();
+        new Node("late", scene.Root).AddBehaviour(new Probe("late", _log));
+        _log.Clear();
+
+        scene.NotifyQuit();
+
+        Assert.Equal(new[] { "p.Quit", "c.Quit", "late.Quit" }, _log);
+    }
+
+    [Fact]
     public void Destroy_OfAParent_RunsOnDestroyForTheWholeSubtreeAtTheEndOfTheFrame()
     {
         var scene = TestScenes.NewScene();

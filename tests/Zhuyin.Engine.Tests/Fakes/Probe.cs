@@ -2,7 +2,7 @@ using Zhuyin.Engine.Core;
 
 namespace Zhuyin.Engine.Tests;
 
-/// <summary>Writes "name.Start", "name.Update" and "name.Destroy" to a shared log and runs optional hooks.</summary>
+/// <summary>Writes "name.Start", "name.Update", "name.Destroy" and "name.Quit" to a shared log and runs optional hooks.</summary>
 internal sealed class Probe : Behaviour
 {
     private readonly List<string> _log;
@@ -35,6 +35,8 @@ internal sealed class Probe : Behaviour
     }
 
     protected override void OnDestroy() => _log.Add(Name + ".Destroy");
+
+    protected override void OnApplicationQuit() => _log.Add(Name + ".Quit");
 
     public void Log(string line) => _log.Add(line);
 }

@@ -58,6 +58,25 @@ public class ShortcutTests
         Assert.True(_pressed.SequenceEqual(new[] { "back" }), how);
     }
 
+    [Theory]
+    [InlineData(Key.Enter, true, new string[0])]
+    [InlineData(Key.Escape, true, new[] { "no" })]
+    [InlineData(Key.Enter, false, new[] { "start" })]
+    public void Key_UnderAnOpenKeyScope_ReachesOnlyButtonsInsideIt(Key key, bool scopeOpen, string[] expected)
+    {
+        var host = Screen();
+        var dialog = host.Find("dialog");
+        dialog.AddBehaviour(new KeyScope());
+        var inner = new Node("inner", dialog);
+        AddButton(inner, "keypad", Key.D1);
+        dialog.SetActive(scopeOpen);
+
+        host.Key(key);
+        host.Step();
+
+        Assert.Equal(expected, _pressed);
+    }
+
     [Fact]
     public void Key_BoundToNoButton_DoesNothing()
     {

@@ -78,4 +78,35 @@ public sealed class KeyCountTests
         Assert.Equal("4", Label(survivor).Value);
         Assert.Equal(4, _f.Preferences.GetInt("NumberOfTimes", -99));
     }
+
+    [Theory]
+    [InlineData(5, 3, 8)]
+    [InlineData(int.MaxValue - 1, 3, int.MaxValue)]
+    [InlineData(int.MaxValue, 3, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -5, int.MinValue)]
+    public void AddKeys_NearTheEndsOfTheRange_StopsThereInsteadOfWrapping(int start, int added, int expected)
+    {
+        _f.State.NumberOfTimes = start;
+
+        _f.State.AddKeys(added);
+
+        Assert.Equal(expected, _f.State.NumberOfTimes);
+        Assert.Equal(expected, _f.Preferences.GetInt("NumberOfTimes", 0));
+    }
+
+    [Fact]
+    public void AdvertPayout_AtTheLargestCount_KeepsTheLargestCount()
+    {
+        _f.State.NumberOfTimes = int.MaxValue;
+
+        _f.Page<Zhuyin.Game.Map.Map>("Map").AddKey();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            _f.Host.Step(1f / 60f);
+        }
+
+        Assert.Equal(int.MaxValue, _f.State.NumberOfTimes);
+        Assert.Equal("2147483647", Label(MapCount).Value);
+    }
 }

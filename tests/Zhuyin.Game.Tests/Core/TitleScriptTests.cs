@@ -59,6 +59,19 @@ public sealed class TitleScriptTests
         Assert.Equal("+10", Label(f, "Map/Keys/Change"));
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(-2)]
+    [InlineData(int.MinValue)]
+    public void FirstFrame_StoredCountBelowZero_ReadAsNoKeys(int stored)
+    {
+        var f = new PlayFixture(Stored(BuildSettings.FirstRunSentinel, stored));
+
+        Assert.Equal(0, f.State.NumberOfTimes);
+        Assert.Equal(0, f.Preferences.GetInt("NumberOfTimes", -99));
+        Assert.Equal("0", Label(f, "Map/Keys/Number"));
+    }
+
     [Fact]
     public void FirstFrame_FirstRun_AsksForOneSaveMoreThanASecondRun()
     {
@@ -69,11 +82,10 @@ public sealed class TitleScriptTests
         Assert.Equal(second.Preferences.SaveCount + 1, first.Preferences.SaveCount);
     }
 
-    /// <summary>A stored count, absent when null, is loaded as it is, hand-edited values included.</summary>
+    /// <summary>A stored count, absent when null, is loaded as it is.</summary>
     [Theory]
     [InlineData(null, 10, "+10")]
     [InlineData(250, 250, "+250")]
-    [InlineData(-2, -2, "-2")]
     public void FirstFrame_WithTheSentinel_LoadsTheStoredCount_AndFloatsIt(int? stored, int keys, string change)
     {
         var f = new PlayFixture(Stored(BuildSettings.FirstRunSentinel, stored));

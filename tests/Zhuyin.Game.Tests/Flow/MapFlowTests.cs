@@ -58,8 +58,13 @@ public sealed class MapFlowTests
 
         f.Host.Key(Key.Escape);
         f.Host.Step();
+        f.Host.Run(0.5f);
+        Assert.True(f.Host.Find("ExitSelectJewel").ActiveSelf);
+        f.Host.Key(Key.Enter);
+        f.Host.Step();
         f.Host.Run(1.0f);
         Assert.False(f.Host.Find("JewelGame").ActiveSelf);
+        Assert.False(f.Host.Find("ExitSelectJewel").ActiveSelf);
         Assert.True(f.Host.Find("Map").ActiveInHierarchy);
         Assert.True(f.Host.Find("GameSelect").ActiveInHierarchy);
         Assert.Equal(0, f.State.NowLevel);

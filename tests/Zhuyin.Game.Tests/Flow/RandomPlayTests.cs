@@ -1,60 +1,47 @@
-using System.Numerics;
-using Zhuyin.Engine.Input;
+using Zhuyin.Engine.Services;
+using Zhuyin.Game.Core;
 using Zhuyin.Game.Tests.Support;
 
 namespace Zhuyin.Game.Tests.Flow;
 
 /// <summary>
-/// A child let loose: taps, drags and keys at random all over the screen, during animations and flights, for
-/// minutes of game time. Nothing may throw, and the stored progress must always match the game's own.
+/// Minutes of random play per seed, from a first run and from progress part way and all the way along the map,
+/// with the scripted advert service and with the house adverts (working and failing);
+/// <see cref="RandomPlayer"/> says what is checked after every frame. The hour-long runs are in tools/random-play.
 /// </summary>
 [Collection("Singletons")]
-public sealed class RandomPlayTests
+public sealed class RandomPlayTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    private static readonly Key[] Keys = [Key.Enter, Key.Escape, Key.Space, Key.A];
-
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void RandomTapsDragsAndKeys_NeverThrowAndKeepProgressStored(int seed)
+    [InlineData(1, null, "scripted")]
+    [InlineData(2, null, "scripted")]
+    [InlineData(3, null, "scripted")]
+    [InlineData(4, null, "house")]
+    [InlineData(5, null, "house, failing")]
+    [InlineData(6, 7, "scripted")]
+    [InlineData(7, 16, "house")]
+    [InlineData(8, 23, "scripted")]
+    [InlineData(9, 24, "house, failing")]
+    public void RandomTapsDragsAndKeys_NeverThrowKeepProgressStoredAndLeakNoNodes(int seed, int? storedMaxLevel, string adverts)
     {
-        var f = new PlayFixture();
-        var random = new Random(seed);
-
-        for (var frame = 0; frame < 60 * 180; frame++)
+        var prefs = new MemoryPreferenceStore();
+        if (storedMaxLevel is { } level)
         {
-            var roll = random.Next(100);
-            var at = new Vector2(random.Next(-540, 541), random.Next(-960, 961));
-            if (roll < 8)
-            {
-                // A press, sometimes released in the same frame, sometimes a frame or a few later.
-                f.Host.PointerDown(at);
-                if (roll < 4)
-                {
-                    f.Host.PointerUp(at);
-                }
-            }
-            else if (roll < 12)
-            {
-                f.Host.PointerMove(at);
-            }
-            else if (roll < 16)
-            {
-                f.Host.PointerUp(at);
-            }
-            else if (roll < 17)
-            {
-                f.Host.Key(Keys[random.Next(Keys.Length)]);
-            }
-
-            f.Host.Step(random.Next(4) == 0 ? 0.1f : 1f / 60f);
-
-            Assert.True(f.State.NumberOfTimes >= 0, $"frame {frame}: {f.State.NumberOfTimes} keys");
-            Assert.Equal(f.State.NumberOfTimes, f.Preferences.GetInt("NumberOfTimes", -1));
-            Assert.InRange(f.State.MaxLevel, 0, 24);
+            prefs.SetInt(SystemData.MaxLevelKey, level);
+            prefs.SetInt(SystemData.TavPassKey, BuildSettings.FirstRunSentinel);
+            prefs.SetInt(SystemData.NumberOfTimesKey, 3);
         }
 
+        var f = adverts == "scripted"
+            ? new PlayFixture(prefs)
+            : new PlayFixture(prefs, advertising: new Zhuyin.Game.HouseAds.HouseAdvertising { FailLoads = adverts.Contains("failing", StringComparison.Ordinal) });
+        var player = new RandomPlayer(f, seed);
+
+        player.Play(60 * 180);
+
+        output.WriteLine($"{player.Frames} frames, {player.Events} events, map back {player.MapReturns} times, highest level {player.HighestMaxLevel}, nodes: {string.Join("; ", player.NodeCounts.Select(kv => $"{kv.Key} {kv.Value}"))}");
         Assert.Contains(f.Log.Lines, l => l.StartsWith("到:", StringComparison.Ordinal));
+        Assert.True(player.MapReturns >= 3, $"the map came back only {player.MapReturns} times");
+        Assert.NotEmpty(player.NodeCounts);
     }
 }

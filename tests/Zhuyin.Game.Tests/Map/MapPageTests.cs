@@ -53,7 +53,7 @@ public sealed class MapPageTests
         m.Scroll.ClearHelp();
         var content = m.Content.LocalPosition2;
 
-        m.F.Page<JewelGame>("JewelGame").ClickLeave();
+        m.F.Page<Zhuyin.Game.Jewel.JewelGame>("JewelGame").ClickExitSelectYes();
 
         Assert.True(m.Shown("Map"));
         Assert.Equal(PageMode.Big, m.Map.PageBaseMode);
@@ -88,7 +88,7 @@ public sealed class MapPageTests
         m.F.State.MaxLevel = 3;
         m.Map.GoNextMapFlg = true;
 
-        m.F.Page<ExamTone>("ExamTone").ClickLeave();
+        m.F.Page<ExamTone>("ExamTone").ClickExitSelectYes();
 
         Assert.False(m.Map.GoNextMapFlg);
         Assert.False(m.Map.GameSelectFlg);
@@ -180,7 +180,7 @@ public sealed class MapPageTests
         // A rescue in the jewel game spends a key while the map page is hidden.
         m.F.State.NumberOfTimes -= 1;
         Assert.True(m.KeyLabel.Node.ActiveSelf);
-        m.F.Page<JewelGame>("JewelGame").ClickLeave();
+        m.F.Page<Zhuyin.Game.Jewel.JewelGame>("JewelGame").ClickExitSelectYes();
 
         Assert.False(m.KeyLabel.Node.ActiveSelf);
         Assert.False(m.KeyLabel.UpFlg);

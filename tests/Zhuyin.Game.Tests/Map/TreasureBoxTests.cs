@@ -193,7 +193,7 @@ public sealed class TreasureBoxTests
         Assert.Equal(MapMode.PlayGame1, m.Map.Mode);
 
         m.Host.Run(0.5f);
-        m.F.Page<JewelGame>("JewelGame").ClickLeave();
+        m.F.Page<Zhuyin.Game.Jewel.JewelGame>("JewelGame").ClickExitSelectYes();
         m.Host.Run(0.5f);
         Assert.Equal(Box.Close, box.Mode);
         box.Click();

@@ -43,6 +43,9 @@ public sealed class ScriptedAdvertising : IAdvertising
 {
     public bool LoadsSucceed { get; set; } = true;
 
+    /// <summary>What a shown advert reports as its reward.</summary>
+    public int RewardAmount { get; set; } = 7;
+
     public List<Rewarded> RewardedAds { get; } = new();
 
     public void Initialize(Action<string> onComplete) => onComplete("ok");
@@ -100,7 +103,7 @@ public sealed class ScriptedAdvertising : IAdvertising
         public void Show()
         {
             Opening?.Invoke();
-            UserEarnedReward?.Invoke(7);
+            UserEarnedReward?.Invoke(_owner.RewardAmount);
             Closed?.Invoke();
             _ = FailedToShow;
         }

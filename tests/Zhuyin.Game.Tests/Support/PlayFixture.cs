@@ -11,8 +11,10 @@ namespace Zhuyin.Game.Tests.Support;
 /// <summary>The real play scene on the headless host with fake services and fresh process-wide state.</summary>
 public sealed class PlayFixture
 {
-    public PlayFixture(MemoryPreferenceStore? preferences = null, string systemLanguage = "en-US", bool withChineseVoice = true)
+    /// <param name="advertising">The advert service; the scripted one when not given.</param>
+    public PlayFixture(MemoryPreferenceStore? preferences = null, string systemLanguage = "en-US", bool withChineseVoice = true, IAdvertising? advertising = null)
     {
+        Advertising = advertising ?? Ads;
         SystemBase.ResetForTests();
         LanguageSystem.ResetForTests();
         SoundSystem.ResetForTests();
@@ -32,7 +34,7 @@ public sealed class PlayFixture
             Platform = Platform,
             Audio = Audio,
             Speech = Speech,
-            Advertising = Ads,
+            Advertising = Advertising,
         };
         Host = new HeadlessHost(services, seed: 7);
         var clips = Enumerable.Range(0, 37).Select(i => new AudioClip("symbol" + i, new short[100], 22050)).ToArray();
@@ -52,6 +54,8 @@ public sealed class PlayFixture
     public RecordingSpeech Speech { get; } = new();
 
     public ScriptedAdvertising Ads { get; } = new();
+
+    public IAdvertising Advertising { get; }
 
     public HeadlessHost Host { get; }
 

@@ -1,0 +1,52 @@
+namespace Zhuyin.Desktop.Tests.Smoke;
+
+/// <summary>The real game against preferences it may not read, and against a second copy of itself.</summary>
+[Collection("RealWindow")]
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
+public class PreferenceSmokeTests
+{
+    private const string Progress = """{"MaxLevel": 6, "NumberOfTimes": 4, "TavPass": 418527}""";
+
+    [Fact]
+    public void Start_PreferencesMayNotBeRead_PlaysWithDefaultsAndNeverReplacesTheFile()
+    {
+        // Root reads any file whatever its mode; without these two rights it is refused as anyone else would be.
+        string[]? wrapper = Environment.UserName == "root" ? ["setpriv", "--bounding-set=-dac_override,-dac_read_search", "--"] : null;
+        using var game = GameProcess.InFreshHome(wrapper);
+        File.WriteAllText(game.PreferencesFile, Progress);
+        File.SetUnixFileMode(game.PreferencesFile, UnixFileMode.None);
+
+        var (exitCode, output) = game.Run(null, "--size", "540x960", "--quit-after", "3");
+
+        Assert.True(exitCode == 0, output);
+        var log = game.LogText();
+        Assert.Contains("may not be read", log, StringComparison.Ordinal);
+        Assert.Contains("First frame of the play scene", log, StringComparison.Ordinal);
+        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(game.PreferencesFile));
+        File.SetUnixFileMode(game.PreferencesFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(Progress, File.ReadAllText(game.PreferencesFile));
+        Assert.Equal(["preferences.json"], Directory.GetFiles(game.ConfigFolder).Select(Path.GetFileName).Where(name => !name!.StartsWith('.')));
+    }
+
+    [Fact]
+    public async Task SecondStart_SamePreferences_SaysSoInOneLineAndEndsWithAnError()
+    {
+        using var game = GameProcess.InFreshHome();
+        File.WriteAllText(game.PreferencesFile, Progress);
+        var first = Task.Run(() => game.Run(null, "--size", "540x960", "--quit-after", "6"));
+        var logFile = Path.Combine(game.DataFolder, "zhuyin-islands.log");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(logFile) && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            await Task.Delay(50);
+        }
+
+        var (secondExit, secondOutput) = game.Run(null, "--size", "540x960", "--quit-after", "3");
+        var (firstExit, firstOutput) = await first;
+
+        Assert.True(firstExit == 0, firstOutput);
+        Assert.NotEqual(0, secondExit);
+        Assert.Single(secondOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => line.Contains("already running", StringComparison.Ordinal));
+        Assert.DoesNotContain("already running", firstOutput, StringComparison.Ordinal);
+    }
+}
