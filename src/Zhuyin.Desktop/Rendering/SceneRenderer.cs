@@ -152,8 +152,9 @@ public sealed class SceneRenderer
         var i = _firstShown;
         if (i < _list.Count && _list[i].IsOpaque)
         {
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, Sampler(_list[i]), DepthStencilState.None, ClipToCanvas);
-            for (; i < _list.Count && _list[i].IsOpaque; i++)
+            var opaqueSampler = Sampler(_list[i]);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, opaqueSampler, DepthStencilState.None, ClipToCanvas);
+            for (; i < _list.Count && _list[i].IsOpaque && Sampler(_list[i]) == opaqueSampler; i++)
             {
                 SubmitIfInside(i, area);
             }
