@@ -38,8 +38,28 @@ install_missing() {
   fi
 }
 
+PUBLISH_ARGS=(src/Zhuyin.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o out/game)
+
+# A fingerprint of everything the game is built from: the contents of its projects' sources and assets, the shared
+# build settings, the publish options and the SDK's version.
+game_inputs() {
+  {
+    printf '%s\n' "${PUBLISH_ARGS[*]}"
+    dotnet --version
+    find src/Zhuyin.Engine src/Zhuyin.Game src/Zhuyin.Desktop assets Directory.Build.props Directory.Build.targets \
+      \( -name bin -o -name obj \) -prune -o -type f -print0 | LC_ALL=C sort -z | xargs -0 sha256sum
+  } | sha256sum | cut -d' ' -f1
+}
+
 # The game as ./run.sh plays it: a Release build compiled ahead of time (ReadyToRun), so it starts quickly.
+# Published again only when something it is built from has changed since the last time.
 publish_game() {
-  dotnet publish src/Zhuyin.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
-    -o out/game -nologo -v quiet -clp:ErrorsOnly
+  local stamp=out/game/.inputs inputs
+  inputs=$(game_inputs)
+  if [ -f out/game/zhuyin-islands.dll ] && [ -f "$stamp" ] && [ "$(cat "$stamp")" = "$inputs" ]; then
+    return 0
+  fi
+  rm -f "$stamp"
+  dotnet publish "${PUBLISH_ARGS[@]}" -nologo -v quiet -clp:ErrorsOnly
+  printf '%s\n' "$inputs" > "$stamp"
 }

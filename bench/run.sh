@@ -1,12 +1,15 @@
 #!/usr/bin/env bash
-# Measures the game's start-up against a bare MonoGame window. Arguments go to the benchmark (--rounds N, ...).
+# Measures the game's start-up against a bare MonoGame window; "./bench/run.sh frames" runs the frame benchmark.
+# Arguments go to the benchmark (--rounds N, ...).
+# The benchmark, which is also the bare window, is published as the game is: compiled ahead of time for linux-x64.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 source ./scripts-common.sh
 install_missing
 publish_game >/dev/null
-dotnet build bench/Zhuyin.Bench -c Release -nologo -v quiet -clp:ErrorsOnly >/dev/null
-bench=(dotnet bench/Zhuyin.Bench/bin/Release/net10.0/Zhuyin.Bench.dll "$@")
+dotnet publish bench/Zhuyin.Bench -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+  -o out/bench -nologo -v quiet -clp:ErrorsOnly >/dev/null
+bench=(dotnet out/bench/Zhuyin.Bench.dll "$@")
 if [ -z "${DISPLAY:-}" ]; then
   xvfb-run -a -s "-screen 0 1280x1024x24" "${bench[@]}"
 else

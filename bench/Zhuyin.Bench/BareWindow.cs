@@ -5,7 +5,7 @@ namespace Zhuyin.Bench;
 
 /// <summary>
 /// The smallest MonoGame window that shows a frame: a graphics device with a 540 × 960 back buffer that is cleared
-/// to one colour. It prints a marker line once its first frame is drawn, stays up a moment so the parent can read
+/// to one colour. It is built and run as the game is (compiled ahead of time, the same runtime settings). It prints a marker line once its first frame is drawn, stays up a moment so the parent can read
 /// its memory figures, then exits.
 /// </summary>
 public sealed class BareWindow : Microsoft.Xna.Framework.Game
@@ -56,8 +56,13 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
     {
         GraphicsDevice.Clear(Background);
         base.Draw(gameTime);
+    }
 
-        // Printed at the same point of the first Draw as the game prints its own marker (after base.Draw).
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+
+        // Printed at the same point as the game prints its own: once the first frame has been presented.
         if (_markerAt is null)
         {
             _markerAt = DateTime.UtcNow;

@@ -160,15 +160,20 @@ public sealed class LaunchFailedException(string message) : Exception(message);
 public static class ProcStatus
 {
     /// <summary>The peak resident set size in kB, or null when the process or the field is not there.</summary>
-    public static long? PeakRssKb(int pid)
+    public static long? PeakRssKb(int pid) => Field(pid, "VmHWM:");
+
+    /// <summary>The resident set size now, in kB (0 when the process is gone).</summary>
+    public static long RssKb(int pid) => Field(pid, "VmRSS:") ?? 0;
+
+    private static long? Field(int pid, string field)
     {
         try
         {
             foreach (var line in File.ReadLines($"/proc/{pid}/status"))
             {
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                if (line.StartsWith(field, StringComparison.Ordinal))
                 {
-                    var number = line["VmHWM:".Length..].Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries)[0];
+                    var number = line[field.Length..].Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries)[0];
                     return long.Parse(number, System.Globalization.CultureInfo.InvariantCulture);
                 }
             }

@@ -245,6 +245,8 @@ public static class StartupBenchmark
             ? n
             : throw new FormatException($"{option} needs a whole number of at least {minimum}, not '{value}'.");
 
+    internal static string? RepositoryRoot() => FindRepositoryRoot();
+
     private static string? FindRepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
@@ -265,7 +267,7 @@ public static class StartupBenchmark
     }
 
     /// <summary>The dotnet host running this process when there is one, otherwise the one on the PATH.</summary>
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var self = Environment.ProcessPath;
         if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet")

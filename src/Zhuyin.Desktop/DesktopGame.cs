@@ -16,6 +16,8 @@ namespace Zhuyin.Desktop;
 /// <summary>
 /// The window: runs the scene loop once per frame (input, game logic, preference flush, scene swap), draws the
 /// scene letterboxed at window resolution, and serves captures, scene dumps and timed quits for scripted runs.
+/// Frames are paced here: at most 60 a second, 10 while the window is hidden, minimised or unfocused, and a frame
+/// whose picture would not change is neither drawn nor presented. Scripted runs are paced the same way.
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
@@ -35,17 +37,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly FrameStats _stats = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Stopwatch _frameWatch = new();
+    private readonly FramePacer _pacer = new();
     private SceneManager _scenes = null!;
     private SceneRenderer _renderer = null!;
     private KeyboardState _previousKeys;
     private readonly MouseInput _mouse = new();
     private readonly List<RawPointer> _rawPointer = new();
-    private SdlPointerQueue? _pointerQueue;
+    private readonly List<int> _rawKeys = new();
+    private SdlEventQueue? _events;
+    private int _pictureLostSeen;
+    private int _loggedRate;
     private string? _pendingCapture;
     private bool _timedCaptureDone;
     private bool _dumpFailing;
     private double _nextDump;
+    private double _intervalMs;
     private double _updateMs;
+    private double _prepareMs;
+    private double _drawMs;
+    private TimeSpan _cpuAtFrameStart;
+    private long _allocatedAtFrameStart;
     private bool _playFrameReported;
     private int _framesAtThisSize;
 
@@ -95,9 +106,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _services.Platform.CaptureHandler = path => _pendingCapture = path;
         _services.Platform.QuitHandler = Exit;
         _services.Platform.SceneSource = () => _scenes.Current;
-        _pointerQueue = SdlPointerQueue.TryInstall(_services.Log.Info);
+        _events = SdlEventQueue.TryInstall(_services.Log.Info);
         _services.Sprites.Device = GraphicsDevice;
-        _renderer = new SceneRenderer(_services.Sprites, _services.TextCache);
+        // ZHUYIN_FULL_REDRAW=1 draws every changed frame whole, to compare with drawing only what changed.
+        var graphics = GraphicsInfo.Read();
+        var partial = graphics.KeepsBackBuffer && Environment.GetEnvironmentVariable("ZHUYIN_FULL_REDRAW") != "1";
+        _renderer = new SceneRenderer(_services.Sprites, _services.TextCache) { KeepsBackBuffer = partial };
+        _services.Log.Info($"graphics: {graphics.Renderer} on {graphics.VideoDriver}; {(partial ? "only what changed is redrawn" : "every drawn frame is drawn whole")}");
         _scenes = new SceneManager(_services.Game, () => new SeededRandom());
         foreach (var factory in _services.SceneFactories)
         {
@@ -118,11 +133,30 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = h;
             _graphics.ApplyChanges();
             _framesAtThisSize = 0;
+            MemoryRelease.Request();
+        }
+    }
+
+    private int FrameRate
+    {
+        get
+        {
+            var rate = IsActive && _events is not { Hidden: true } ? FramePacer.ForegroundRate : FramePacer.BackgroundRate;
+            if (rate != _loggedRate)
+            {
+                _loggedRate = rate;
+                _services.Log.Info($"Window {(rate == FramePacer.ForegroundRate ? "in front" : "hidden, minimised or unfocused")}: at most {rate} frames a second.");
+            }
+
+            return rate;
         }
     }
 
     protected override void Update(GameTime gameTime)
     {
+        _intervalMs = _pacer.BeginFrame(FrameRate) * 1000;
+        _cpuAtFrameStart = Environment.CpuUsage.TotalTime;
+        _allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
         _frameWatch.Restart();
         ReadInput();
 
@@ -132,7 +166,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var scene = _scenes.Current!;
         try
         {
-            scene.Step((float)gameTime.ElapsedGameTime.TotalSeconds, _input);
+            scene.Step((float)(_intervalMs / 1000), _input);
         }
         catch (Exception ex)
         {
@@ -143,12 +177,45 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _input.Clear();
         _services.AfterFrame();
         _services.Sprites.Update(Box.Scale);
+        MemoryRelease.RunIfDue();
         RunScriptedOptions();
         _updateMs = _frameWatch.Elapsed.TotalMilliseconds;
         base.Update(gameTime);
     }
 
     private void ReadInput()
+    {
+        var box = Box;
+        if (_events is null)
+        {
+            PollInput(box);
+            return;
+        }
+
+        _rawKeys.Clear();
+        _events.DrainKeys(_rawKeys);
+        foreach (var code in _rawKeys)
+        {
+            if (code == SdlKeys.F11)
+            {
+                _graphics.ToggleFullScreen();
+            }
+            else if (SdlKeys.ToKey(code) is not Key.None and var key)
+            {
+                _input.AddKey(key);
+            }
+        }
+
+        _rawPointer.Clear();
+        _events.DrainPointer(_rawPointer);
+        foreach (var e in _rawPointer)
+        {
+            _mouse.Apply(e, box, _input);
+        }
+    }
+
+    /// <summary>Without SDL's events: the keys and the mouse as they are at this moment, once a frame.</summary>
+    private void PollInput(Letterbox box)
     {
         var keys = Keyboard.GetState();
         foreach (var (xna, key) in KeyMap)
@@ -165,21 +232,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         _previousKeys = keys;
-        var box = Box;
-        if (_pointerQueue is not null)
-        {
-            _rawPointer.Clear();
-            _pointerQueue.Drain(_rawPointer);
-            foreach (var e in _rawPointer)
-            {
-                _mouse.Apply(e, box, _input);
-            }
-        }
-        else
-        {
-            var mouse = Mouse.GetState();
-            _mouse.ApplyPolled(mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, box, _input);
-        }
+        var mouse = Mouse.GetState();
+        _mouse.ApplyPolled(mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, box, _input);
     }
 
     private void RunScriptedOptions()
@@ -217,13 +271,50 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>
+    /// Builds the frame's draw list and draws only when its picture differs from the one on screen, or the window
+    /// system may have lost that picture, or the frame is needed for a capture. A frame not drawn is not presented.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        _frameWatch.Restart();
+        if (_events is { } events && events.PictureLost != _pictureLostSeen)
+        {
+            _pictureLostSeen = events.PictureLost;
+            _renderer.Invalidate();
+        }
+
+        // Nothing of a hidden or minimised window is seen; it is drawn again when shown.
+        if (_events is { Hidden: true } && _pendingCapture is null)
+        {
+            _prepareMs = 0;
+            EndFrame(drawn: false, presentMs: 0);
+            return false;
+        }
+
+        // The window system settles the drawable's size over the first frames after a change; those are drawn whole.
+        if (_framesAtThisSize <= 3)
+        {
+            _renderer.Invalidate();
+        }
+
+        var changed = _renderer.Prepare(GraphicsDevice, _scenes.Current!, Box);
+        _prepareMs = _frameWatch.Elapsed.TotalMilliseconds;
+        if (changed || _framesAtThisSize <= 3 || _pendingCapture is not null)
+        {
+            return base.BeginDraw();
+        }
+
+        EndFrame(drawn: false, presentMs: 0);
+        return false;
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         _frameWatch.Restart();
         var box = Box;
-        _renderer.Draw(GraphicsDevice, _scenes.Current!, box);
-        // The window system settles the drawable's size over the first frames after a change; reading it back
-        // before then gives a picture with rows missing.
+        _renderer.Draw(GraphicsDevice);
+        // Reading the picture back before the drawable has settled gives one with rows missing.
         _framesAtThisSize++;
         if (_pendingCapture is { } path && _framesAtThisSize > 3)
         {
@@ -231,8 +322,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Capture(path, box);
         }
 
-        _stats.Add(_updateMs, _frameWatch.Elapsed.TotalMilliseconds);
         base.Draw(gameTime);
+        _drawMs = _frameWatch.Elapsed.TotalMilliseconds;
+    }
+
+    protected override void EndDraw()
+    {
+        _frameWatch.Restart();
+        base.EndDraw();
+        var presentMs = _frameWatch.Elapsed.TotalMilliseconds;
         if (!_playFrameReported && _scenes.Current!.Name == Zhuyin.Game.Core.LoadingTitle.PlaySceneName)
         {
             _playFrameReported = true;
@@ -244,6 +342,22 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
 
             _services.AfterFirstPlayFrame();
+        }
+
+        EndFrame(drawn: true, presentMs);
+    }
+
+    /// <summary>Records the frame's costs, then waits until the next frame is due (the window's events are read right after).</summary>
+    private void EndFrame(bool drawn, double presentMs)
+    {
+        var cpu = (Environment.CpuUsage.TotalTime - _cpuAtFrameStart).TotalMilliseconds;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrameStart;
+        _stats.Add(new FrameCost(_intervalMs, _updateMs, _prepareMs, drawn ? _drawMs : 0, presentMs, cpu, allocated, drawn));
+
+        // Until the title page is up, every frame goes as fast as it can: the child is waiting for it.
+        if (_playFrameReported)
+        {
+            _pacer.WaitForNextFrame(FrameRate);
         }
     }
 

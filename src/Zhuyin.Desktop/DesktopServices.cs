@@ -37,7 +37,9 @@ public sealed class DesktopServices : IDisposable
         // Every scene's pictures, the first scene's first, painted while the window opens.
         Sprites = new SpriteStore(_log, initialScale);
         Sprites.PaintAhead(SceneFactories.SelectMany(f => f.SpriteIds).Distinct().ToArray());
-        TextCache = new TextCache(new TextRasterizer());
+        var rasterizer = new TextRasterizer();
+        Task.Run(rasterizer.WarmUp);
+        TextCache = new TextCache(rasterizer);
         GamePlatform.Install(_preferences, _log, language);
         Game = new GameServices
         {

@@ -1,6 +1,8 @@
 using Zhuyin.Desktop;
 using Zhuyin.Desktop.Platform;
 
+Zhuyin.Desktop.Platform.MemoryRelease.KeepLargeBlocksApart();
+
 CommandLine options;
 try
 {

@@ -13,13 +13,32 @@ namespace Zhuyin.Desktop.Rendering;
 /// Draws the node tree in order (parents, then children in order; later ones on top) at window resolution:
 /// images stretched or tiled over their rectangles, texts from the text cache, particle bursts.
 /// Everything is premultiplied alpha.
+/// A frame is drawn in two steps: <see cref="Prepare"/> turns the tree into a list of sprite draws and says
+/// whether that list differs from the one on screen; <see cref="Draw"/> submits it. So a frame whose picture
+/// would not change is never drawn, whatever in the game moved or did not, and draws hidden under an opaque
+/// picture that covers the whole canvas are left out. Where the back buffer keeps the last picture (software
+/// OpenGL, whose cost is per pixel), only the rectangle around the draws that changed is drawn again.
 /// </summary>
 public sealed class SceneRenderer
 {
+    private static readonly XColor Bars = new(18, 44, 74);
+    private static readonly RasterizerState ClipToCanvas = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
     private readonly SpriteStore _sprites;
     private readonly TextCache _texts;
+    private List<DrawCommand> _list = new();
+    private List<DrawCommand> _onScreen = new();
+    private Letterbox _onScreenBox;
     private SpriteBatch? _batch;
+    private GraphicsDevice? _device;
     private Letterbox _box;
+    private XRect _canvas;
+    private int _firstShown;
+    private bool _covered;
+    private XRect _changed;
+    private Texture2D? _white;
+    private float _textScale;
+    private int _framesAtTextScale;
 
     public SceneRenderer(SpriteStore sprites, TextCache texts)
     {
@@ -27,48 +46,193 @@ public sealed class SceneRenderer
         _texts = texts;
     }
 
-    private static readonly RasterizerState ClipToCanvas = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-
+    /// <summary>Sprite draws submitted by the last <see cref="Draw"/>, after leaving out hidden ones.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(GraphicsDevice device, Scene scene, Letterbox box)
-    {
-        _batch ??= new SpriteBatch(device);
-        _box = box;
-        DrawCalls = 0;
-        device.Clear(new XColor(18, 44, 74));
+    /// <summary>True when the back buffer still holds the last picture when the next frame begins.</summary>
+    public bool KeepsBackBuffer { get; set; }
 
+    /// <summary>
+    /// Builds this frame's draw list; true when its picture differs from the one last drawn (or nothing was drawn
+    /// yet at this window size).
+    /// </summary>
+    public bool Prepare(GraphicsDevice device, Scene scene, Letterbox box)
+    {
+        _device = device;
+        _box = box;
         // Pages are wider than the canvas in places (the sea, islands off to the side); the bars stay plain, so
         // nothing shows there that a tap could not reach.
         var offset = box.Offset;
-        device.ScissorRectangle = new Microsoft.Xna.Framework.Rectangle(
+        _canvas = new XRect(
             (int)MathF.Floor(offset.X),
             (int)MathF.Floor(offset.Y),
             (int)MathF.Ceiling(Letterbox.CanvasWidth * box.Scale),
             (int)MathF.Ceiling(Letterbox.CanvasHeight * box.Scale));
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, ClipToCanvas);
-        DrawNode(device, scene.Root, 1f);
-        _batch.End();
+        _list.Clear();
+        _firstShown = 0;
+        _covered = false;
+        AddNode(scene.Root, 1f);
         _texts.EndFrame();
+        DropTextsOfOldSize(box.Scale);
+
+        _changed = XRect.Empty;
+        var full = box != _onScreenBox || !KeepsBackBuffer;
+        var same = SameAsOnScreen();
+        if (full)
+        {
+            _changed = _canvas;
+        }
+
+        return full || !same;
     }
 
-    private void DrawNode(GraphicsDevice device, Node node, float pressDim)
+    /// <summary>Compares the list with the one on screen, and finds the rectangle around the draws that differ.</summary>
+    private bool SameAsOnScreen()
+    {
+        var n = _list.Count;
+        var m = _onScreen.Count;
+        var prefix = 0;
+        while (prefix < n && prefix < m && _list[prefix].Equals(_onScreen[prefix]))
+        {
+            prefix++;
+        }
+
+        if (prefix == n && prefix == m)
+        {
+            return true;
+        }
+
+        var suffix = 0;
+        while (suffix < n - prefix && suffix < m - prefix && _list[n - 1 - suffix].Equals(_onScreen[m - 1 - suffix]))
+        {
+            suffix++;
+        }
+
+        // What changed is drawn anew over where the old draws were and where the new ones are.
+        var changed = XRect.Empty;
+        for (var i = prefix; i < n - suffix; i++)
+        {
+            changed = Union(changed, _list[i].Bounds);
+        }
+
+        for (var i = prefix; i < m - suffix; i++)
+        {
+            changed = Union(changed, _onScreen[i].Bounds);
+        }
+
+        changed.Inflate(1, 1);
+        _changed = XRect.Intersect(changed, _canvas);
+        return false;
+    }
+
+    private static XRect Union(XRect a, XRect b) => a.IsEmpty ? b : b.IsEmpty ? a : XRect.Union(a, b);
+
+    /// <summary>Draws the list the last <see cref="Prepare"/> built.</summary>
+    public void Draw(GraphicsDevice device)
+    {
+        _batch ??= new SpriteBatch(device);
+        var area = _changed;
+        if (area == _canvas)
+        {
+            device.Clear(Bars);
+        }
+
+        device.ScissorRectangle = area;
+        if (!_covered && area != _canvas)
+        {
+            // Nothing opaque lies under the whole canvas: the changed part starts from the plain background.
+            _white ??= White(device);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, ClipToCanvas);
+            _batch.Draw(_white, area, Bars);
+            _batch.End();
+        }
+
+        // The software renderer pays per pixel for blending and filtering: the opaque bottom layer is copied
+        // without blending, and pictures drawn at the size they were painted are sampled without filtering.
+        var i = _firstShown;
+        if (i < _list.Count && _list[i].IsOpaque)
+        {
+            var opaqueSampler = Sampler(_list[i]);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, opaqueSampler, DepthStencilState.None, ClipToCanvas);
+            for (; i < _list.Count && _list[i].IsOpaque && Sampler(_list[i]) == opaqueSampler; i++)
+            {
+                SubmitIfInside(i, area);
+            }
+
+            _batch.End();
+        }
+
+        while (i < _list.Count)
+        {
+            var sampler = Sampler(_list[i]);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, ClipToCanvas);
+            for (; i < _list.Count && Sampler(_list[i]) == sampler; i++)
+            {
+                SubmitIfInside(i, area);
+            }
+
+            _batch.End();
+        }
+
+        DrawCalls = _list.Count - _firstShown;
+        (_onScreen, _list) = (_list, _onScreen);
+        _onScreenBox = _box;
+    }
+
+    /// <summary>Once the window has kept a new size for half a second, the texts drawn at the old one are let go.</summary>
+    private void DropTextsOfOldSize(float scale)
+    {
+        if (scale != _textScale)
+        {
+            _framesAtTextScale = _textScale == 0 ? -1 : 0;
+            _textScale = scale;
+        }
+        else if (_framesAtTextScale >= 0 && ++_framesAtTextScale == 30 && _texts.DropUnused())
+        {
+            Platform.MemoryRelease.Request();
+        }
+    }
+
+    private void SubmitIfInside(int i, XRect area)
+    {
+        if (_list[i].Bounds.Intersects(area))
+        {
+            _list[i].Submit(_batch!);
+        }
+    }
+
+    private static Texture2D White(GraphicsDevice device)
+    {
+        var texture = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        texture.SetData(new[] { XColor.White });
+        return texture;
+    }
+
+    private static SamplerState Sampler(in DrawCommand c) => c.IsUnscaled ? SamplerState.PointClamp : SamplerState.LinearClamp;
+
+    /// <summary>Forgets what is on screen, so the next frame is drawn whatever it shows.</summary>
+    public void Invalidate() => _onScreenBox = default;
+
+    private void AddNode(Node node, float pressDim)
     {
         if (!node.ActiveSelf || node.IsDestroyed || node.LocalScale.X == 0 || node.LocalScale.Y == 0)
         {
             return;
         }
 
-        foreach (var b in node.Behaviours)
+        // Indexed loops: enumerating the behaviours through their interface would allocate every frame.
+        var behaviours = node.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
         {
-            if (b is Button { IsPressed: true })
+            if (behaviours[i] is Button { IsPressed: true })
             {
                 pressDim *= 0.82f;
             }
         }
 
-        foreach (var b in node.Behaviours)
+        for (var i = 0; i < behaviours.Count; i++)
         {
+            var b = behaviours[i];
             if (!b.Enabled)
             {
                 continue;
@@ -77,13 +241,13 @@ public sealed class SceneRenderer
             switch (b)
             {
                 case Image image:
-                    DrawImage(node, image, pressDim);
+                    AddImage(node, image, pressDim);
                     break;
                 case Zhuyin.Engine.Ui.Text text:
-                    DrawText(device, node, text, pressDim);
+                    AddText(node, text, pressDim);
                     break;
                 case ParticleBurst burst:
-                    DrawBurst(node, burst);
+                    AddBurst(node, burst);
                     break;
             }
         }
@@ -91,7 +255,7 @@ public sealed class SceneRenderer
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawNode(device, children[i], pressDim);
+            AddNode(children[i], pressDim);
         }
     }
 
@@ -118,7 +282,7 @@ public sealed class SceneRenderer
         return new XColor(c.R / 255f * a * dim, c.G / 255f * a * dim, c.B / 255f * a * dim, a);
     }
 
-    private void DrawImage(Node node, Image image, float dim)
+    private void AddImage(Node node, Image image, float dim)
     {
         if (image.Sprite is null || image.Color.A == 0 || _sprites.Texture(image.Sprite) is not { } texture)
         {
@@ -134,16 +298,22 @@ public sealed class SceneRenderer
         var color = Premultiply(image.Color, dim);
         if (!image.Tiled)
         {
-            _batch!.Draw(texture, dest, color);
-            DrawCalls++;
+            var command = DrawCommand.Stretched(texture, dest, color);
+            if (command.Hides(_canvas))
+            {
+                _firstShown = _list.Count;
+                _covered = true;
+            }
+
+            _list.Add(command);
             return;
         }
 
-        DrawTiled(node, image, texture, dest, color);
+        AddTiled(node, image, texture, dest, color);
     }
 
     /// <summary>Repeats the tile from the rectangle's bottom-left corner, drawing only the tiles inside the window.</summary>
-    private void DrawTiled(Node node, Image image, Texture2D texture, XRect dest, XColor color)
+    private void AddTiled(Node node, Image image, Texture2D texture, XRect dest, XColor color)
     {
         var info = _sprites.Info(image.Sprite!);
         if (info is null)
@@ -157,6 +327,13 @@ public sealed class SceneRenderer
         if (tileW < 2 || tileH < 2)
         {
             return;
+        }
+
+        if (color.A == 255 && ReferenceEquals(texture.Tag, SpriteStore.OpaqueTag) && dest.Contains(_canvas))
+        {
+            // Opaque tiles over the whole canvas hide everything drawn before them.
+            _firstShown = _list.Count;
+            _covered = true;
         }
 
         var left = dest.Left;
@@ -188,13 +365,15 @@ public sealed class SceneRenderer
                     (int)MathF.Ceiling((x1 - x0) / tileW * texture.Width),
                     (int)MathF.Ceiling((y1 - top) / tileH * texture.Height));
                 var d = FromCorners(new Vector2(x0, top), new Vector2(x1, y1));
-                _batch!.Draw(texture, d, src, color);
-                DrawCalls++;
+                if (Visible(d))
+                {
+                    _list.Add(DrawCommand.Part(texture, d, src, color));
+                }
             }
         }
     }
 
-    private void DrawText(GraphicsDevice device, Node node, Zhuyin.Engine.Ui.Text text, float dim)
+    private void AddText(Node node, Zhuyin.Engine.Ui.Text text, float dim)
     {
         if (string.IsNullOrEmpty(text.Value) || text.Color.A == 0)
         {
@@ -232,7 +411,7 @@ public sealed class SceneRenderer
             request = _texts.Fit(request, text.MaxHeight * _box.Scale * quantised);
         }
 
-        var entry = _texts.Get(device, request);
+        var entry = _texts.Get(_device!, request);
         var drawScale = worldScale / quantised;
         var w = entry.Width * drawScale;
         var h = entry.Height * drawScale;
@@ -252,32 +431,29 @@ public sealed class SceneRenderer
 
         if (entry.Outline is { } outline)
         {
-            _batch!.Draw(outline, dest, Premultiply(text.OutlineColor.WithAlpha((byte)(text.OutlineColor.A * text.Color.A / 255)), dim));
-            DrawCalls++;
+            _list.Add(DrawCommand.Stretched(outline, dest, Premultiply(text.OutlineColor.WithAlpha((byte)(text.OutlineColor.A * text.Color.A / 255)), dim)));
         }
 
-        _batch!.Draw(entry.Fill, dest, Premultiply(text.Color, dim));
-        DrawCalls++;
+        _list.Add(DrawCommand.Stretched(entry.Fill, dest, Premultiply(text.Color, dim)));
     }
 
-    private void DrawBurst(Node node, ParticleBurst burst)
+    private void AddBurst(Node node, ParticleBurst burst)
     {
         if (!burst.IsPlaying || _sprites.Texture(burst.Sprite) is not { } texture)
         {
             return;
         }
 
-        var origin = new XVector2(texture.Width / 2f, texture.Height / 2f);
         foreach (ref readonly var p in burst.Particles)
         {
             var world = node.LocalToWorld(p.Position);
             var at = _box.ToWindow(world);
             var size = p.Size * MathF.Abs(node.WorldScale.X) * _box.Scale;
             var scale = size / texture.Width;
-            _batch!.Draw(texture, new XVector2(at.X, at.Y), null, Premultiply(burst.ColorOf(p)), p.Angle, origin, scale, SpriteEffects.None, 0);
-            DrawCalls++;
+            _list.Add(DrawCommand.Turning(texture, new XVector2(at.X, at.Y), p.Angle, scale, Premultiply(burst.ColorOf(p))));
         }
     }
 
-    private bool Visible(XRect r) => r.Right > 0 && r.Bottom > 0 && r.Left < _box.WindowWidth && r.Top < _box.WindowHeight;
+    /// <summary>True when some of <paramref name="r"/> falls on the canvas; the bars beside it are never drawn on.</summary>
+    private bool Visible(XRect r) => r.Intersects(_canvas);
 }

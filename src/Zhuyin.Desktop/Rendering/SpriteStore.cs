@@ -11,12 +11,16 @@ namespace Zhuyin.Desktop.Rendering;
 /// <summary>
 /// The scene's pictures: painted with Skia off the main thread at the window's current scale, uploaded to the GPU
 /// on the main thread when first drawn. When the window's scale moves far from the painted one, the pictures are
-/// painted again in the background and swapped in when ready, so they stay sharp.
+/// painted again in the background and swapped in when ready, so they stay sharp. A picture's painted bitmap is let
+/// go once it is uploaded, and the old pictures' memory is handed back to the system when new ones replace them.
 /// </summary>
 public sealed class SpriteStore : IAssetPreparer, IDisposable
 {
     private readonly ConcurrentDictionary<string, SKBitmap> _bitmaps = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+
+    // Pictures uploaded at the current scale, whose bitmaps are gone; read by the painting threads.
+    private readonly ConcurrentDictionary<string, byte> _uploaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteInfo> _info;
     private readonly ILog _log;
     private volatile float _paintScale;
@@ -59,7 +63,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         var scale = _paintScale;
         Parallel.ForEach(spriteIds, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, id =>
         {
-            if (!_bitmaps.ContainsKey(id) && Paint(id, scale) is { } bitmap && !_bitmaps.TryAdd(id, bitmap))
+            if (!_bitmaps.ContainsKey(id) && !_uploaded.ContainsKey(id) && Paint(id, scale) is { } bitmap && !_bitmaps.TryAdd(id, bitmap))
             {
                 // Painted meanwhile by the other pass.
                 bitmap.Dispose();
@@ -90,8 +94,14 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
             return null;
         }
 
-        texture = Upload(Device, bitmap);
+        texture = Upload(Device, bitmap, markOpaque: true);
         _textures[id] = texture;
+        _uploaded[id] = 0;
+        if (_bitmaps.TryRemove(id, out var uploaded))
+        {
+            uploaded.Dispose();
+        }
+
         return texture;
     }
 
@@ -116,27 +126,35 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
                 _bitmaps[id] = bmp;
             }
 
+            _uploaded.Clear();
             _paintScale = _repaintScale;
             _repaint = null;
             _repainted = null;
+            Platform.MemoryRelease.Request();
         }
 
         var wanted = ClampScale(windowScale);
         var ratio = wanted / _paintScale;
-        if (_repaint is null && !_bitmaps.IsEmpty && (ratio > 1.2f || ratio < 0.7f))
+        if (_repaint is null && !_uploaded.IsEmpty && (ratio > 1.2f || ratio < 0.7f))
         {
-            var ids = _bitmaps.Keys.ToArray();
-            var target = new ConcurrentDictionary<string, SKBitmap>(StringComparer.Ordinal);
-            _repainted = target;
-            _repaintScale = wanted;
-            _repaint = Task.Run(() => Parallel.ForEach(ids, id =>
-            {
-                if (Paint(id, wanted) is { } b)
-                {
-                    target[id] = b;
-                }
-            }));
+            StartRepaint(wanted);
         }
+    }
+
+    // Apart from Update, whose every call would otherwise allocate the lambdas' captured state.
+    private void StartRepaint(float scale)
+    {
+        var ids = _bitmaps.Keys.Union(_uploaded.Keys).ToArray();
+        var target = new ConcurrentDictionary<string, SKBitmap>(StringComparer.Ordinal);
+        _repainted = target;
+        _repaintScale = scale;
+        _repaint = Task.Run(() => Parallel.ForEach(ids, id =>
+        {
+            if (Paint(id, scale) is { } b)
+            {
+                target[id] = b;
+            }
+        }));
     }
 
     private SKBitmap? Paint(string id, float scale)
@@ -158,12 +176,44 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         }
     }
 
-    internal static Texture2D Upload(GraphicsDevice device, SKBitmap bitmap)
+    /// <summary>The <see cref="Texture2D.Tag"/> of a picture with no see-through pixel, which hides whatever it covers.</summary>
+    public static readonly object OpaqueTag = new();
+
+    internal static Texture2D Upload(GraphicsDevice device, SKBitmap bitmap, bool markOpaque = false)
     {
         var texture = new Texture2D(device, bitmap.Width, bitmap.Height, false, SurfaceFormat.Color);
         var bytes = bitmap.GetPixelSpan();
-        texture.SetData(bytes.ToArray());
+        // Small uploads (texts, mostly) borrow their copy; a big picture's copy is not worth keeping in a pool.
+        var pooled = bytes.Length <= 1 << 20;
+        var buffer = pooled ? System.Buffers.ArrayPool<byte>.Shared.Rent(bytes.Length) : new byte[bytes.Length];
+        bytes.CopyTo(buffer);
+        texture.SetData(buffer, 0, bytes.Length);
+        if (pooled)
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
+
+        if (markOpaque && IsOpaque(bytes))
+        {
+            texture.Tag = OpaqueTag;
+        }
+
         return texture;
+    }
+
+    /// <summary>True when every pixel's alpha (the fourth byte of each RGBA pixel) is full.</summary>
+    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        foreach (var p in pixels)
+        {
+            if (p < 0xFF000000u)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static float ClampScale(float s) => Math.Clamp(s, 0.2f, 2f);

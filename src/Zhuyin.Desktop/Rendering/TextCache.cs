@@ -112,6 +112,33 @@ public sealed class TextCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Drops every text not drawn in the last few frames, as after the window changed size, when the texts drawn at
+    /// the old size will not be drawn again; true when any was dropped.
+    /// </summary>
+    public bool DropUnused()
+    {
+        _fitted.Clear();
+        _stale.Clear();
+        foreach (var (key, e) in _entries)
+        {
+            if (_frame - e.LastUsed > 2)
+            {
+                _stale.Add(key);
+            }
+        }
+
+        foreach (var key in _stale)
+        {
+            var e = _entries[key];
+            e.Fill.Dispose();
+            e.Outline?.Dispose();
+            _entries.Remove(key);
+        }
+
+        return _stale.Count > 0;
+    }
+
     public void Dispose()
     {
         foreach (var e in _entries.Values)

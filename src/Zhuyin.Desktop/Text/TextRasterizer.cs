@@ -20,6 +20,18 @@ public sealed class TextRasterizer
         _faces = faces;
     }
 
+    /// <summary>
+    /// Loads the faces the first pages use (Latin and Chinese, regular and bold, Korean) by drawing a few texts,
+    /// so the first frames do not wait for the font files; safe to run beside them.
+    /// </summary>
+    public void WarmUp()
+    {
+        foreach (var (text, bold) in new[] { ("Loading 0 %", false), ("start 注音 ㄅㄆㄇㄈ", true), ("中文 English 日本語 STUDIO", false), ("한국어", false) })
+        {
+            using var image = Rasterize(new TextRequest(text, 40, 0, TextAlign.Center, bold, bold ? 4 : 0));
+        }
+    }
+
     /// <summary>Size in pixels of the laid-out box (lines only, without the image's padding).</summary>
     public SKSize Measure(TextRequest request)
     {
@@ -68,7 +80,6 @@ public sealed class TextRasterizer
 
     private static void Validate(TextRequest request)
     {
-        ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(request.Text, nameof(request));
         if (!float.IsFinite(request.PixelSize) || request.PixelSize <= 0)
         {

@@ -7,4 +7,4 @@ namespace Zhuyin.Desktop.Text;
 /// <param name="Align">Alignment of each line inside the box.</param>
 /// <param name="Bold">Use the bold face of the family.</param>
 /// <param name="OutlinePixels">Width of the outline around each glyph; 0 means no outline bitmap.</param>
-public sealed record TextRequest(string Text, float PixelSize, float WrapWidthPixels, TextAlign Align, bool Bold, float OutlinePixels);
+public readonly record struct TextRequest(string Text, float PixelSize, float WrapWidthPixels, TextAlign Align, bool Bold, float OutlinePixels);

@@ -15,15 +15,22 @@ public readonly record struct PointerSample(PointerAction Action, Vector2 Positi
 public sealed class InputFrame
 {
     private readonly List<PointerSample> _pointer = new();
-    private readonly HashSet<Key> _keysDown = new();
+    private readonly List<Key> _keysDown = new();
 
     public IReadOnlyList<PointerSample> Pointer => _pointer;
 
-    public IReadOnlyCollection<Key> KeysDown => _keysDown;
+    /// <summary>Each key once, in the order it first went down.</summary>
+    public IReadOnlyList<Key> KeysDown => _keysDown;
 
     public void AddPointer(PointerAction action, Vector2 canvasPosition) => _pointer.Add(new PointerSample(action, canvasPosition));
 
-    public void AddKey(Key key) => _keysDown.Add(key);
+    public void AddKey(Key key)
+    {
+        if (!_keysDown.Contains(key))
+        {
+            _keysDown.Add(key);
+        }
+    }
 
     public bool WentDown(Key key) => _keysDown.Contains(key);
 

@@ -36,8 +36,11 @@ public sealed class PointerRouter
 
     internal void Process(InputFrame input)
     {
-        foreach (var sample in input.Pointer)
+        // Indexed loops: enumerating through the interfaces would allocate every frame.
+        var pointer = input.Pointer;
+        for (var i = 0; i < pointer.Count; i++)
         {
+            var sample = pointer[i];
             switch (sample.Action)
             {
                 case PointerAction.Down:
@@ -52,9 +55,10 @@ public sealed class PointerRouter
             }
         }
 
-        foreach (var key in input.KeysDown)
+        var keys = input.KeysDown;
+        for (var i = 0; i < keys.Count; i++)
         {
-            FindShortcut(_scene.Root, key, out _)?.Invoke();
+            FindShortcut(_scene.Root, keys[i], out _)?.Invoke();
         }
     }
 

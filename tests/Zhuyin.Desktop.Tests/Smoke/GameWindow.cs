@@ -57,6 +57,13 @@ internal sealed class GameWindow
         Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
     }
 
+    /// <summary>Press and release in a single xdotool call, far quicker than a frame.</summary>
+    public void QuickKey(string key, double settleSeconds = 0.8)
+    {
+        Run("keydown", "--window", _id, key, "keyup", "--window", _id, key);
+        Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
+    }
+
     /// <summary>Presses at (x0, y0), moves to (x1, y1) in small steps as a finger would, and lifts there.</summary>
     public void Drag(int x0, int y0, int x1, int y1, double settleSeconds = 0.5)
     {

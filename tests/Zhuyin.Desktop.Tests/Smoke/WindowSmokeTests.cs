@@ -105,6 +105,27 @@ public class WindowSmokeTests
     }
 
     [Fact]
+    public void QuickEnterOnTheTitle_ShorterThanAFrame_OpensTheMap()
+    {
+        using var game = GameProcess.InFreshHome();
+        var dump = Path.Combine(game.Home, "scene.json");
+
+        var (exitCode, output) = game.Run(
+            null,
+            window =>
+            {
+                Thread.Sleep(1500);
+                window.QuickKey("Return", 2.5);
+            },
+            "--size", "540x960", "--dump-scene", dump, "--quit-after", "6");
+
+        Assert.True(exitCode == 0, output);
+        var visible = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.EnumerateArray().Select(n => n.GetProperty("path").GetString()).ToHashSet();
+        Assert.DoesNotContain("Title/Start", visible);
+        Assert.Contains(visible, path => path!.StartsWith("Map/", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Start_CorruptPreferencesAndNoSoundDevice_PlaysOnWithOneAudioLine()
     {
         using var game = GameProcess.InFreshHome();

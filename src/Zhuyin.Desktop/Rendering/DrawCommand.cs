@@ -1,0 +1,75 @@
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Zhuyin.Desktop.Rendering;
+
+/// <summary>
+/// One sprite-batch draw in window pixels: a texture (or part of it, <see cref="Source"/> of zero width meaning
+/// all of it) stretched over <see cref="Dest"/>, or, when <see cref="Turned"/>, centred at <see cref="Position"/>,
+/// turned by <see cref="Rotation"/> and scaled by <see cref="Scale"/>. Two equal lists draw the same picture.
+/// </summary>
+public readonly record struct DrawCommand(
+    Texture2D Texture,
+    XRect Dest,
+    XRect Source,
+    XColor Color,
+    bool Turned,
+    XVector2 Position,
+    float Rotation,
+    float Scale)
+{
+    public static DrawCommand Stretched(Texture2D texture, XRect dest, XColor color) =>
+        new(texture, dest, default, color, false, default, 0, 1);
+
+    public static DrawCommand Part(Texture2D texture, XRect dest, XRect source, XColor color) =>
+        new(texture, dest, source, color, false, default, 0, 1);
+
+    public static DrawCommand Turning(Texture2D texture, XVector2 centre, float rotation, float scale, XColor color) =>
+        new(texture, default, default, color, true, centre, rotation, scale);
+
+    /// <summary>The window pixels this draw may touch.</summary>
+    public XRect Bounds
+    {
+        get
+        {
+            if (!Turned)
+            {
+                return Dest;
+            }
+
+            // Turned about its centre: the circle through its corners holds it at any angle.
+            var half = (int)MathF.Ceiling(MathF.Sqrt(Texture.Width * Texture.Width + Texture.Height * Texture.Height) * Scale / 2) + 1;
+            return new XRect((int)Position.X - half, (int)Position.Y - half, 2 * half, 2 * half);
+        }
+    }
+
+    /// <summary>True when every pixel this draw paints is fully opaque.</summary>
+    public bool IsOpaque => !Turned && Color.A == 255 && ReferenceEquals(Texture.Tag, SpriteStore.OpaqueTag);
+
+    /// <summary>True when this draw alone paints every pixel of <paramref name="area"/> with no see-through pixel.</summary>
+    public bool Hides(XRect area) => IsOpaque && Source.Width == 0 && Dest.Contains(area);
+
+    /// <summary>True when texels map one to one onto pixels, so filtering would change nothing.</summary>
+    public bool IsUnscaled => !Turned &&
+        Dest.Width == (Source.Width == 0 ? Texture.Width : Source.Width) &&
+        Dest.Height == (Source.Width == 0 ? Texture.Height : Source.Height);
+
+    public void Submit(SpriteBatch batch)
+    {
+        if (Turned)
+        {
+            var origin = new XVector2(Texture.Width / 2f, Texture.Height / 2f);
+            batch.Draw(Texture, Position, null, Color, Rotation, origin, Scale, SpriteEffects.None, 0);
+        }
+        else if (Source.Width == 0)
+        {
+            batch.Draw(Texture, Dest, Color);
+        }
+        else
+        {
+            batch.Draw(Texture, Dest, Source, Color);
+        }
+    }
+}
