@@ -175,7 +175,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         _input.Clear();
-        _services.AfterFrame();
         _services.Sprites.Update(Box.Scale);
         MemoryRelease.RunIfDue();
         RunScriptedOptions();
@@ -350,6 +349,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Records the frame's costs, then waits until the next frame is due (the window's events are read right after).</summary>
     private void EndFrame(bool drawn, double presentMs)
     {
+        // What the frame changed reaches the disk before the frame ends, but after its picture is shown: the first
+        // run's save then does not hold back the title page.
+        _services.AfterFrame();
         var cpu = (Environment.CpuUsage.TotalTime - _cpuAtFrameStart).TotalMilliseconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrameStart;
         _stats.Add(new FrameCost(_intervalMs, _updateMs, _prepareMs, drawn ? _drawMs : 0, presentMs, cpu, allocated, drawn));

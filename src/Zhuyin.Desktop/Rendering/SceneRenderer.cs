@@ -34,6 +34,7 @@ public sealed class SceneRenderer
     private Letterbox _box;
     private XRect _canvas;
     private int _firstShown;
+    private int _onScreenFirstShown;
     private bool _covered;
     private XRect _changed;
     private Texture2D? _white;
@@ -86,13 +87,18 @@ public sealed class SceneRenderer
         return full || !same;
     }
 
-    /// <summary>Compares the list with the one on screen, and finds the rectangle around the draws that differ.</summary>
+    /// <summary>
+    /// Compares the shown part of the list (what lies under an opaque cover is never drawn) with the one on screen,
+    /// and finds the rectangle around the draws that differ.
+    /// </summary>
     private bool SameAsOnScreen()
     {
-        var n = _list.Count;
-        var m = _onScreen.Count;
+        var a = _firstShown;
+        var b = _onScreenFirstShown;
+        var n = _list.Count - a;
+        var m = _onScreen.Count - b;
         var prefix = 0;
-        while (prefix < n && prefix < m && _list[prefix].Equals(_onScreen[prefix]))
+        while (prefix < n && prefix < m && _list[a + prefix].Equals(_onScreen[b + prefix]))
         {
             prefix++;
         }
@@ -103,21 +109,36 @@ public sealed class SceneRenderer
         }
 
         var suffix = 0;
-        while (suffix < n - prefix && suffix < m - prefix && _list[n - 1 - suffix].Equals(_onScreen[m - 1 - suffix]))
+        while (suffix < n - prefix && suffix < m - prefix && _list[a + n - 1 - suffix].Equals(_onScreen[b + m - 1 - suffix]))
         {
             suffix++;
         }
 
         // What changed is drawn anew over where the old draws were and where the new ones are.
         var changed = XRect.Empty;
-        for (var i = prefix; i < n - suffix; i++)
+        if (n == m)
         {
-            changed = Union(changed, _list[i].Bounds);
+            // The same number of draws (the usual case: something moved, breathed or changed colour): only the
+            // pairs that differ count, so two small changes far apart in the list stay two small areas' worth.
+            for (var i = prefix; i < n - suffix; i++)
+            {
+                if (!_list[a + i].Equals(_onScreen[b + i]))
+                {
+                    changed = Union(changed, Union(_list[a + i].Bounds, _onScreen[b + i].Bounds));
+                }
+            }
         }
-
-        for (var i = prefix; i < m - suffix; i++)
+        else
         {
-            changed = Union(changed, _onScreen[i].Bounds);
+            for (var i = prefix; i < n - suffix; i++)
+            {
+                changed = Union(changed, _list[a + i].Bounds);
+            }
+
+            for (var i = prefix; i < m - suffix; i++)
+            {
+                changed = Union(changed, _onScreen[b + i].Bounds);
+            }
         }
 
         changed.Inflate(1, 1);
@@ -176,6 +197,7 @@ public sealed class SceneRenderer
 
         DrawCalls = _list.Count - _firstShown;
         (_onScreen, _list) = (_list, _onScreen);
+        _onScreenFirstShown = _firstShown;
         _onScreenBox = _box;
     }
 

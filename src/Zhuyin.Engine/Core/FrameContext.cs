@@ -26,6 +26,12 @@ public sealed class FrameContext
 
     public GameServices Services { get; }
 
+    /// <summary>
+    /// Seconds of (clamped) frame time since the player last touched, moved the pointer or pressed a key; 0 in a
+    /// frame with input. Lets purely decorative motion rest on a page left open.
+    /// </summary>
+    public float SecondsSinceInput { get; private set; }
+
     internal InputFrame Input { get; private set; } = new();
 
     /// <summary>True when <paramref name="key"/> went down since the previous frame.</summary>
@@ -37,5 +43,6 @@ public sealed class FrameContext
         Time += DeltaTime;
         FrameCount++;
         Input = input;
+        SecondsSinceInput = input.Pointer.Count > 0 || input.KeysDown.Count > 0 ? 0f : SecondsSinceInput + DeltaTime;
     }
 }

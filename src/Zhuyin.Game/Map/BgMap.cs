@@ -13,6 +13,9 @@ public sealed class BgMap : PageBase
     private const float TileHeight = 3000f;
     private const float Speed = 100f;
 
+    /// <summary>Seconds without input after which the drift rests.</summary>
+    public const float RestAfterSeconds = 30f;
+
     public Node BackGround_1_0_Obj { get; set; } = null!;
 
     public Node BackGround_1_1_Obj { get; set; } = null!;
@@ -39,7 +42,11 @@ public sealed class BgMap : PageBase
 
     protected override void Update()
     {
-        Moving();
+        if (Frame.SecondsSinceInput < RestAfterSeconds)
+        {
+            Moving();
+        }
+
         BaseUpdate();
     }
 

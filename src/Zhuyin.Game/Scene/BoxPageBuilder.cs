@@ -9,7 +9,8 @@ namespace Zhuyin.Game.Scene;
 /// <summary>The treasure-box page: three boxes under the chosen island, and the key that flies to a closed box.</summary>
 internal static class BoxPageBuilder
 {
-    private const float BoxRow = -530;
+    // Above the key counter, so a child sees the key leave it and the count go down.
+    private const float BoxRow = -450;
 
     public static void Build(SceneRefs refs)
     {
@@ -17,7 +18,7 @@ internal static class BoxPageBuilder
         page.SetActive(false);
         var select = page.AddBehaviour(new GameSelect());
         refs.GameSelect = select;
-        SceneKit.Panel(page, "Tray", Sprites.Panel, new Vector2(1040, 470), new Vector2(0, BoxRow + 10)).GetRequired<Image>().RaycastTarget = true;
+        SceneKit.Panel(page, "Tray", Sprites.Panel, new Vector2(1040, 360), new Vector2(0, BoxRow + 5)).GetRequired<Image>().RaycastTarget = true;
 
         // The key's control nodes share the boxes' parent, so a landing point copied from a box is in the same space.
         var from = SceneKit.Group(page, "KeyFrom", MapBuilder.KeyCounterPosition);

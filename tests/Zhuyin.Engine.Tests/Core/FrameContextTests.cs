@@ -1,4 +1,6 @@
+using System.Numerics;
 using Zhuyin.Engine.Core;
+using Zhuyin.Engine.Input;
 
 namespace Zhuyin.Engine.Tests;
 
@@ -31,6 +33,28 @@ public class FrameContextTests
 
         Assert.Equal(0.25 + 1f / 3f + 0.125, scene.Frame.Time, 5);
         Assert.Equal(3, scene.Frame.FrameCount);
+    }
+
+    [Fact]
+    public void SecondsSinceInput_GrowsWithQuietFramesAndRestartsAtAnyTouchOrKey()
+    {
+        var scene = TestScenes.NewScene();
+        var touch = new InputFrame();
+        touch.AddPointer(PointerAction.Move, Vector2.Zero);
+        var key = new InputFrame();
+        key.AddKey(Key.Enter);
+
+        scene.Step(0.25f);
+        scene.Step(10f);
+        Assert.Equal(0.25f + (1f / 3f), scene.Frame.SecondsSinceInput, 5);
+
+        scene.Step(0.1f, touch);
+        Assert.Equal(0f, scene.Frame.SecondsSinceInput);
+        scene.Step(0.5f / 3f);
+        Assert.Equal(0.5f / 3f, scene.Frame.SecondsSinceInput, 5);
+
+        scene.Step(0.1f, key);
+        Assert.Equal(0f, scene.Frame.SecondsSinceInput);
     }
 
     [Fact]

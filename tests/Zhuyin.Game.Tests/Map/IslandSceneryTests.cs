@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zhuyin.Engine.Core;
+using Zhuyin.Engine.Input;
 using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Map;
 using Zhuyin.Game.Tests.Motion;
@@ -81,6 +82,24 @@ public class IslandSceneryTests
         bg.Open();
         _scene.Step(0.1f);
         Assert.Equal(stopped - 10, bg.NowPos, 3);
+    }
+
+    [Fact]
+    public void Update_AfterHalfAMinuteWithoutInput_RestsAndResumesFromTheSamePlaceAtTheNextTouch()
+    {
+        var bg = NewBackdrop();
+        bg.Open();
+        _scene.Run(BgMap.RestAfterSeconds + 1f);
+        var rested = bg.NowPos;
+        Assert.InRange(rested, (-100f * BgMap.RestAfterSeconds) - 1f, (-100f * BgMap.RestAfterSeconds) + 11f);
+
+        _scene.Run(5f);
+        Assert.Equal(rested, bg.NowPos);
+
+        var touch = new InputFrame();
+        touch.AddPointer(PointerAction.Down, Vector2.Zero);
+        _scene.Step(0.1f, touch);
+        Assert.Equal(rested - 10f, bg.NowPos, 3);
     }
 
     [Theory]
