@@ -135,7 +135,9 @@ public sealed partial class JewelGame
         gem.ImageObj.LocalScale = new Vector3(SelectedScale, SelectedScale, 1);
         if (SelectObj is { } ring)
         {
+            // Gems are the pad's later children, so the ring moves to the end to draw over them.
             ring.LocalPosition = gem.Node.LocalPosition;
+            ring.SetAsLastSibling();
             ring.SetActive(true);
         }
 

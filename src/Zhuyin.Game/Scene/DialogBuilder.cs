@@ -128,7 +128,7 @@ internal static class DialogBuilder
         page.SetActive(false);
         page.AddBehaviour(new KeyScope());
         Backing(page);
-        text = SceneKit.Label(page, "Text", null, 48, new Vector2(0, 20), SceneKit.Ink, wrapWidth: 820);
+        text = SceneKit.Label(page, "Text", null, 48, new Vector2(0, 20), SceneKit.Ink, wrapWidth: 760);
         text.MaxHeight = 250;
         return page;
     }
@@ -139,7 +139,7 @@ internal static class DialogBuilder
         node.SetActive(false);
         node.AddBehaviour(new KeyScope());
         Backing(node);
-        text = SceneKit.Label(node, "Text", null, 44, new Vector2(0, 60), SceneKit.Ink, wrapWidth: 780);
+        text = SceneKit.Label(node, "Text", null, 44, new Vector2(0, 60), SceneKit.Ink, wrapWidth: 760);
         return node;
     }
 

@@ -212,8 +212,8 @@ internal static class JewelBuilder
         var dim = SceneKit.Panel(node, "Dim", Sprites.Dim, new Vector2(1080, 1920), color: new Rgba(20, 20, 60, 140));
         dim.AddBehaviour(new Button(onTouch) { Shortcut = Key.Escape });
         SceneKit.Panel(node, "Panel", Sprites.Panel, new Vector2(900, 760)).GetRequired<Image>().RaycastTarget = false;
-        text = SceneKit.Label(node, "Text", null, 44, new Vector2(0, 60), SceneKit.Ink, wrapWidth: 780);
-        text.Node.Size = new Vector2(780, 480);
+        text = SceneKit.Label(node, "Text", null, 44, new Vector2(0, 60), SceneKit.Ink, wrapWidth: 760);
+        text.Node.Size = new Vector2(760, 480);
         text.MaxHeight = 480;
         SceneKit.Button(node, "Ok", Sprites.ButtonYes, new Vector2(0, -260), onTouch, shortcut: Key.Enter);
         return node;

@@ -41,7 +41,8 @@ internal static class MapBuilder
             Size = ContentSize,
             Pivot = new Vector2(0.5f, -ContentBottom / ContentSize.Y),
         };
-        var view = viewport.AddBehaviour(new ScrollView { Content = content, Vertical = true, Horizontal = false });
+        // The islands zigzag across a path wider than the window, so the player can drag it sideways as well.
+        var view = viewport.AddBehaviour(new ScrollView { Content = content, Vertical = true, Horizontal = true });
         _ = view;
         viewport.AddBehaviour(new ScrollBase());
         var scroll = content.AddBehaviour(new MapScroll());

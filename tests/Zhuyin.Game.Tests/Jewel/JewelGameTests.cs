@@ -232,6 +232,7 @@ public sealed class JewelGameTests
         Assert.Same(j.Game.Find(5, 5), j.Game.Selected);
         Assert.True(ring.ActiveSelf);
         Assert.Equal(j.Game.Find(5, 5)!.Node.LocalPosition, ring.LocalPosition);
+        Assert.Same(ring, ring.Parent!.ChildList[^1]);
 
         j.Tap(3, 0);
         Assert.Same(j.Game.Find(3, 0), j.Game.Selected);

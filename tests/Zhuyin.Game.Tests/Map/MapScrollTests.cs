@@ -346,4 +346,23 @@ public sealed class MapScrollTests
             Assert.Equal((0f, 0f), (tile0.LocalPosition.Z, tile1.LocalPosition.Z));
         }
     }
+    [Fact]
+    public void SidewaysDrag_FromTheNextIsland_BringsAnEarlierIslandIntoViewToBeTapped()
+    {
+        // Islands zigzag from one side of the path to the other, so a wider path than the window must scroll sideways too.
+        var m = MapPlay.Settled(maxLevel: 3);
+        Assert.Equal(1, m.Scroll.NowLevel.Id);
+        Assert.True(Math.Abs(m.IslandNode(0).WorldPosition.X) > 540, "island 0 starts out of view");
+
+        m.Host.Drag(new Vector2(-300, -300), new Vector2(500, -300), 20);
+        m.Host.Run(1.5f);
+
+        var island = m.IslandNode(0).WorldPosition;
+        Assert.InRange(island.X, -400f, 400f);
+        m.Host.PointerDown(new Vector2(island.X, island.Y));
+        m.Host.PointerUp(new Vector2(island.X, island.Y));
+        m.Host.Run(1f);
+        Assert.Equal(0, m.F.State.NowLevel);
+        Assert.True(m.Shown("GameSelect"));
+    }
 }
