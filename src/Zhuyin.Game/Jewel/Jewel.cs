@@ -217,7 +217,6 @@ public sealed class Jewel : Behaviour
             }
         }
 
-        Data = GoData;
         SwapFix();
         SoundSystem.Effect(SoundPlayMode.Click);
         Mode = MoveEnum.DownOk;
