@@ -1,7 +1,7 @@
 using Zhuyin.Desktop;
 using Zhuyin.Desktop.Platform;
 
-Zhuyin.Desktop.Platform.MemoryRelease.KeepLargeBlocksApart();
+MemoryRelease.KeepLargeBlocksApart();
 
 CommandLine options;
 try

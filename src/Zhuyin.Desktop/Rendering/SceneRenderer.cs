@@ -76,15 +76,17 @@ public sealed class SceneRenderer
         _texts.EndFrame();
         DropTextsOfOldSize(box.Scale);
 
+        // A back buffer that may not hold the last picture is drawn whole, but only when the picture changed: a
+        // frame that is not presented leaves the last one on screen.
         _changed = XRect.Empty;
-        var full = box != _onScreenBox || !KeepsBackBuffer;
+        var newSize = box != _onScreenBox;
         var same = SameAsOnScreen();
-        if (full)
+        if (newSize || !KeepsBackBuffer)
         {
             _changed = _canvas;
         }
 
-        return full || !same;
+        return newSize || !same;
     }
 
     /// <summary>

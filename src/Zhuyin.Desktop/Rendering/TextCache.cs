@@ -94,22 +94,7 @@ public sealed class TextCache : IDisposable
             return;
         }
 
-        _stale.Clear();
-        foreach (var (key, e) in _entries)
-        {
-            if (_frame - e.LastUsed > KeepFrames)
-            {
-                _stale.Add(key);
-            }
-        }
-
-        foreach (var key in _stale)
-        {
-            var e = _entries[key];
-            e.Fill.Dispose();
-            e.Outline?.Dispose();
-            _entries.Remove(key);
-        }
+        DropOlderThan(KeepFrames);
     }
 
     /// <summary>
@@ -119,10 +104,16 @@ public sealed class TextCache : IDisposable
     public bool DropUnused()
     {
         _fitted.Clear();
+        return DropOlderThan(2) > 0;
+    }
+
+    /// <summary>Disposes and forgets every text last drawn more than <paramref name="frames"/> frames ago; returns how many.</summary>
+    private int DropOlderThan(int frames)
+    {
         _stale.Clear();
         foreach (var (key, e) in _entries)
         {
-            if (_frame - e.LastUsed > 2)
+            if (_frame - e.LastUsed > frames)
             {
                 _stale.Add(key);
             }
@@ -136,7 +127,7 @@ public sealed class TextCache : IDisposable
             _entries.Remove(key);
         }
 
-        return _stale.Count > 0;
+        return _stale.Count;
     }
 
     public void Dispose()

@@ -34,11 +34,7 @@ public sealed class BallCreateScript : Behaviour
     public bool PassFlg { get; private set; }
 
     /// <summary>A slot takes part when its symbol text is neither empty nor ".".</summary>
-    public static bool IsValid(myLanguage.ToneStruct entry)
-    {
-        var text = entry.GetStr();
-        return !string.IsNullOrEmpty(text) && text != ".";
-    }
+    public static bool IsValid(myLanguage.ToneStruct entry) => !entry.IsEmptySlot;
 
     public static bool IsValidSlot(int slot) => slot >= 0 && slot < 5 && IsValid(LanguageSystem.Inst.ExamTab[slot]);
 

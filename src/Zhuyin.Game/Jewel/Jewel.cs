@@ -217,7 +217,6 @@ public sealed class Jewel : Behaviour
             }
         }
 
-        Data = GoData;
         SwapFix();
         SoundSystem.Effect(SoundPlayMode.Click);
         Mode = MoveEnum.DownOk;
@@ -275,10 +274,12 @@ public sealed class Jewel : Behaviour
     }
 
     /// <summary>The local position of a cell's gem node on the board.</summary>
-    public static Vector3 CellPosition(Info_Index cell)
+    public static Vector3 CellPosition(Info_Index cell) => CellPosition(cell.m_x, cell.m_y);
+
+    public static Vector3 CellPosition(int x, int y)
     {
         var system = SystemBase.Inst;
-        return new Vector3(system.StartX + system.SizeX * cell.m_x, system.StartY + system.SizeY * cell.m_y, 0);
+        return new Vector3(system.StartX + system.SizeX * x, system.StartY + system.SizeY * y, 0);
     }
 
     private static string? SymbolText(int kind)

@@ -150,7 +150,7 @@ public sealed partial class JewelGame : JewelBase, IExitSelectTarget, IPointerCl
         {
             for (var y = 0; y < 2 * Height; y++)
             {
-                MapPosTab[x, y] = new Vector3(system.StartX + system.SizeX * x, system.StartY + system.SizeY * y, 0);
+                MapPosTab[x, y] = Jewel.CellPosition(x, y);
             }
         }
 

@@ -122,6 +122,9 @@ public sealed class TreasureBox : SelectTrembling
         MoveItObj.Node.SetActive(false);
     }
 
+    /// <summary>Quitting while the key is in the air gives it back: the box it was for never opened.</summary>
+    protected override void OnApplicationQuit() => ReturnUnusedKey();
+
     /// <summary>
     /// Gives back the key spent on this box while its flight is still under way or was dropped before landing
     /// (the page closed or opened again), so going back in a hurry costs the child nothing.

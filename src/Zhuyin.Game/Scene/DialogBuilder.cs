@@ -122,7 +122,7 @@ internal static class DialogBuilder
         refs.RewardAd.ErrAdObj = errAd;
     }
 
-    internal static Node Dialog(Node root, string name, out Text text)
+    private static Node Dialog(Node root, string name, out Text text)
     {
         var page = new Node(name, root) { Size = new Vector2(1080, 1920) };
         page.SetActive(false);

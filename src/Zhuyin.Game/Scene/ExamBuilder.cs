@@ -35,7 +35,7 @@ internal static class ExamBuilder
         var page = new Node("ExamTone", refs.Root) { Size = new Vector2(1080, 1920) };
         page.SetActive(false);
 
-        // Covers the whole canvas, so the treasure-box page that stays open underneath does not show through.
+        // Hides the treasure-box page that stays open underneath (its tray is no wider); the map's sea frames it.
         SceneKit.Panel(page, "Panel", Sprites.PanelWide, new Vector2(1040, 1880));
         SceneKit.Panel(page, "DotBand", Sprites.RowBand, new Vector2(960, 270), new Vector2(0, DotRow), new Rgba(255, 226, 160));
         SceneKit.Panel(page, "CellBand", Sprites.RowBand, new Vector2(960, 300), new Vector2(0, CellRow), new Rgba(196, 226, 255));

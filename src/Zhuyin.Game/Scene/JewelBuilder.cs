@@ -209,7 +209,7 @@ internal static class JewelBuilder
         node.SetActive(false);
         // While it shows, keys reach only the notice: Enter and Esc both answer it, neither leaves the game under it.
         node.AddBehaviour(new KeyScope());
-        var dim = SceneKit.Panel(node, "Dim", Sprites.Dim, new Vector2(1080, 1920), color: new Rgba(20, 20, 60, 140));
+        var dim = SceneKit.Panel(node, "Dim", Sprites.Dim, new Vector2(1080, 1920), color: DialogBuilder.DimColor);
         dim.AddBehaviour(new Button(onTouch) { Shortcut = Key.Escape });
         SceneKit.Panel(node, "Panel", Sprites.Panel, new Vector2(900, 760)).GetRequired<Image>().RaycastTarget = false;
         text = SceneKit.Label(node, "Text", null, 44, new Vector2(0, 60), SceneKit.Ink, wrapWidth: 760);

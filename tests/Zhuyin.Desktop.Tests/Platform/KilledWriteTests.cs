@@ -87,19 +87,5 @@ public sealed class KilledWriteTests : IDisposable
         return Process.Start(start)!;
     }
 
-    private static string WriterAssembly()
-    {
-        var here = AppContext.BaseDirectory;
-        var configuration = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Release" : "Debug";
-        var root = new DirectoryInfo(here);
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Zhuyin.slnx")))
-        {
-            root = root.Parent;
-        }
-
-        Assert.NotNull(root);
-        var dll = Path.Combine(root.FullName, "tools", "prefs-writer", "bin", configuration, "net10.0", "PrefsWriter.dll");
-        Assert.True(File.Exists(dll), $"The writer is not built: {dll}");
-        return dll;
-    }
+    private static string WriterAssembly() => BuildOutput.Assembly(Path.Combine("tools", "prefs-writer"), "PrefsWriter.dll");
 }

@@ -84,20 +84,5 @@ internal sealed class GameProcess : IDisposable
 
     public void Dispose() => Directory.Delete(Home, recursive: true);
 
-    /// <summary>The game's own build output, in the same configuration as these tests.</summary>
-    private static string GameAssembly()
-    {
-        var here = AppContext.BaseDirectory;
-        var configuration = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Release" : "Debug";
-        var root = new DirectoryInfo(here);
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Zhuyin.slnx")))
-        {
-            root = root.Parent;
-        }
-
-        Assert.NotNull(root);
-        var dll = Path.Combine(root.FullName, "src", "Zhuyin.Desktop", "bin", configuration, "net10.0", "zhuyin-islands.dll");
-        Assert.True(File.Exists(dll), $"The game is not built: {dll}");
-        return dll;
-    }
+    private static string GameAssembly() => BuildOutput.Assembly(Path.Combine("src", "Zhuyin.Desktop"), "zhuyin-islands.dll");
 }

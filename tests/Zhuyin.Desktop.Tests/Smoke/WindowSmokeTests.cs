@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using SkiaSharp;
 
 namespace Zhuyin.Desktop.Tests.Smoke;
@@ -76,6 +78,24 @@ public class WindowSmokeTests
             Assert.Equal(LetterboxBar, picture.GetPixel(10, y));
             Assert.Equal(LetterboxBar, picture.GetPixel(1189, y));
         }
+    }
+
+    [Fact]
+    public void IdleMap_DrawingWholeFrames_StillSkipsTheFramesThatDoNotChange()
+    {
+        using var game = GameProcess.InFreshHome();
+
+        // Whole frames are what a GPU's swap chain gets; the still map must not be drawn again every frame there.
+        var (exitCode, output) = game.Run(
+            new Dictionary<string, string> { ["ZHUYIN_FULL_REDRAW"] = "1" },
+            window => window.Key("Return"),
+            "--size", "540x960", "--stats", "--quit-after", "7");
+
+        Assert.True(exitCode == 0, output);
+        var counts = Regex.Match(output, @"frames: (\d+), drawn (\d+);");
+        Assert.True(counts.Success, output);
+        var (frames, drawn) = (int.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture));
+        Assert.True(drawn < frames / 2, $"{drawn} of {frames} frames drawn");
     }
 
     [Fact]

@@ -66,6 +66,20 @@ public sealed class KeyFlightFlowTests
         Assert.Equal(["JewelGame"], pages.Where(p => f.Host.Find(p).ActiveSelf));
     }
 
+    [Fact]
+    public void QuitDuringTheKeyFlight_GivesTheKeyBack()
+    {
+        var f = OnIsland(1);
+        f.Host.Click("GameSelect/Box1");
+        f.Host.Run(0.4f);
+        Assert.Equal(9, f.State.NumberOfTimes);
+
+        // The box the key flew to never opened, so the key must not be lost with the quit.
+        f.Host.Scene.NotifyQuit();
+
+        Assert.Equal(10, f.Preferences.GetInt("NumberOfTimes", 0));
+    }
+
     private static PlayFixture OnIsland(int island)
     {
         var prefs = new MemoryPreferenceStore();

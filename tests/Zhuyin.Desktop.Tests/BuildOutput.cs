@@ -1,0 +1,22 @@
+namespace Zhuyin.Desktop.Tests;
+
+/// <summary>Finds what the solution built, in the same configuration as these tests.</summary>
+internal static class BuildOutput
+{
+    /// <summary>The assembly <paramref name="dllName"/> built from the project folder <paramref name="projectFolder"/> (relative to the solution).</summary>
+    public static string Assembly(string projectFolder, string dllName)
+    {
+        var here = AppContext.BaseDirectory;
+        var configuration = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Release" : "Debug";
+        var root = new DirectoryInfo(here);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Zhuyin.slnx")))
+        {
+            root = root.Parent;
+        }
+
+        Assert.NotNull(root);
+        var dll = Path.Combine(root.FullName, projectFolder, "bin", configuration, "net10.0", dllName);
+        Assert.True(File.Exists(dll), $"Not built: {dll}");
+        return dll;
+    }
+}
