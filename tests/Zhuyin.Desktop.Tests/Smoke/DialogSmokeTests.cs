@@ -29,7 +29,7 @@ public sealed class DialogSmokeTests
             "--size", "540x960");
 
         Assert.True(exitCode == 0, output);
-        var stored = JsonDocument.Parse(File.ReadAllText(game.PreferencesFile)).RootElement;
+        var stored = game.StoredPreferences();
         Assert.Equal(4, stored.GetProperty("MaxLevel").GetInt32());
         Assert.Equal(1, stored.GetProperty("Language").GetInt32());
         Assert.Equal(6, stored.GetProperty("NumberOfTimes").GetInt32());
@@ -56,7 +56,7 @@ public sealed class DialogSmokeTests
             "--size", "540x960", "--quit-after", "22");
 
         Assert.True(exitCode == 0, output);
-        var stored = JsonDocument.Parse(File.ReadAllText(game.PreferencesFile)).RootElement;
+        var stored = game.StoredPreferences();
         Assert.Equal(13, stored.GetProperty("NumberOfTimes").GetInt32());
     }
 
@@ -78,11 +78,11 @@ public sealed class DialogSmokeTests
             "--size", "540x960", "--adverts", "fail", "--dump-scene", dump, "--quit-after", "9");
 
         Assert.True(exitCode == 0, output);
-        var visible = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.EnumerateArray().Select(n => n.GetProperty("path").GetString()).ToHashSet();
+        var visible = GameProcess.VisiblePaths(dump);
         Assert.Contains("ErrAd/Text", visible);
         Assert.DoesNotContain("HouseAds/Rewarded/Backdrop", visible);
         Assert.DoesNotContain("Map/Banner/Strip", visible);
-        var stored = JsonDocument.Parse(File.ReadAllText(game.PreferencesFile)).RootElement;
+        var stored = game.StoredPreferences();
         Assert.Equal(10, stored.GetProperty("NumberOfTimes").GetInt32());
     }
 }

@@ -57,7 +57,7 @@ public class ExamSmokeTests
 
         Assert.True(exitCode == 0, output);
         Assert.Contains("PassExam/Ok", shown);
-        var stored = JsonDocument.Parse(File.ReadAllText(game.PreferencesFile)).RootElement;
+        var stored = game.StoredPreferences();
         Assert.Equal(3, stored.GetProperty("MaxLevel").GetInt32());
     }
 

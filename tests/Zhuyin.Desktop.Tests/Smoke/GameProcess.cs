@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 
 namespace Zhuyin.Desktop.Tests.Smoke;
 
@@ -81,6 +82,13 @@ internal sealed class GameProcess : IDisposable
     }
 
     public string LogText() => File.ReadAllText(Path.Combine(DataFolder, "zhuyin-islands.log"));
+
+    /// <summary>The preference file as the game left it.</summary>
+    public JsonElement StoredPreferences() => JsonDocument.Parse(File.ReadAllText(PreferencesFile)).RootElement;
+
+    /// <summary>Paths of the visible nodes in a scene dump written with --dump-scene.</summary>
+    public static HashSet<string?> VisiblePaths(string dump) =>
+        JsonDocument.Parse(File.ReadAllText(dump)).RootElement.EnumerateArray().Select(n => n.GetProperty("path").GetString()).ToHashSet();
 
     public void Dispose() => Directory.Delete(Home, recursive: true);
 

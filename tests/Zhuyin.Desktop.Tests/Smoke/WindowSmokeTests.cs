@@ -31,7 +31,7 @@ public class WindowSmokeTests
         var start = picture.GetPixel(80, 645);
         Assert.True(start.Green > start.Red + 40 && start.Green > start.Blue + 40, $"expected the green start button, found {start}");
 
-        var nodes = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.EnumerateArray().Select(n => n.GetProperty("path").GetString()).ToHashSet();
+        var nodes = GameProcess.VisiblePaths(dump);
         Assert.Contains("Title/Start", nodes);
         Assert.Contains("Title/Languages/Language0", nodes);
         Assert.Contains("First frame of the play scene", game.LogText(), StringComparison.Ordinal);
@@ -118,9 +118,9 @@ public class WindowSmokeTests
             "--size", "540x960", "--dump-scene", dump, "--quit-after", "10");
 
         Assert.True(exitCode == 0, output);
-        var stored = JsonDocument.Parse(File.ReadAllText(game.PreferencesFile)).RootElement;
+        var stored = game.StoredPreferences();
         Assert.Equal(9, stored.GetProperty("NumberOfTimes").GetInt32());
-        var visible = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.EnumerateArray().Select(n => n.GetProperty("path").GetString()).ToHashSet();
+        var visible = GameProcess.VisiblePaths(dump);
         Assert.Contains("JewelGame/Pad", visible);
     }
 
@@ -140,7 +140,7 @@ public class WindowSmokeTests
             "--size", "540x960", "--dump-scene", dump, "--quit-after", "6");
 
         Assert.True(exitCode == 0, output);
-        var visible = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.EnumerateArray().Select(n => n.GetProperty("path").GetString()).ToHashSet();
+        var visible = GameProcess.VisiblePaths(dump);
         Assert.DoesNotContain("Title/Start", visible);
         Assert.Contains(visible, path => path!.StartsWith("Map/", StringComparison.Ordinal));
     }
