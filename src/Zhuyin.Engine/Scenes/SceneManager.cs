@@ -8,10 +8,14 @@ public sealed class SceneManager
     /// <summary>Share of a background load spent building nodes; the rest is painting pictures.</summary>
     private const float BuildShare = 0.25f;
 
+    /// <summary>The most a load reports until its scene is ready to take over.</summary>
+    private const float Unfinished = 0.999f;
+
     private readonly Dictionary<string, ISceneFactory> _factories = new(StringComparer.Ordinal);
     private readonly GameServices _services;
     private readonly Func<IRandom> _randomFactory;
     private SceneLoad? _pending;
+    private SceneLoad? _preloaded;
 
     public SceneManager(GameServices services, Func<IRandom> randomFactory)
     {
@@ -36,12 +40,28 @@ public sealed class SceneManager
         return scene;
     }
 
+    /// <summary>
+    /// Starts building <paramref name="name"/> in the background before any scene asks for it, so a scene that
+    /// loads it at once finds it built or well on the way: a later <see cref="LoadAsync"/> of that scene takes this
+    /// load over. Callable from any thread before the first frame. <paramref name="whenBuilt"/> runs on the loading
+    /// thread once the scene is built and its pictures painted, before it can become current: it may read the
+    /// scene (to prepare what its first frame will need) but not change it.
+    /// </summary>
+    public void Preload(string name, Action<Scene>? whenBuilt = null) => Volatile.Write(ref _preloaded, StartLoad(name, whenBuilt));
+
     /// <summary>Starts building <paramref name="name"/> in the background; see <see cref="SceneLoad"/>.</summary>
     public SceneLoad LoadAsync(string name)
     {
+        var preloaded = Interlocked.Exchange(ref _preloaded, null);
+        var load = preloaded?.Name == name ? preloaded : StartLoad(name, whenBuilt: null);
+        _pending = load;
+        return load;
+    }
+
+    private SceneLoad StartLoad(string name, Action<Scene>? whenBuilt)
+    {
         var factory = Factory(name);
         var load = new SceneLoad(name);
-        _pending = load;
         var scene = NewScene(name);
         Task.Run(() =>
         {
@@ -49,12 +69,14 @@ public sealed class SceneManager
             {
                 // The art is painted while the scene is built: neither needs the other.
                 float built = 0, painted = _services.Assets is null ? 1f : 0f;
-                void Report() => load.ReportWork(Volatile.Read(ref built) * BuildShare + Volatile.Read(ref painted) * (1f - BuildShare));
+                // Whole only once the scene can be handed over, so a finished-looking load is always ready.
+                void Report() => load.ReportWork(MathF.Min(Unfinished, Volatile.Read(ref built) * BuildShare + Volatile.Read(ref painted) * (1f - BuildShare)));
                 var painting = _services.Assets is { } assets
                     ? Task.Run(() => assets.Prepare(factory.SpriteIds, p => { Volatile.Write(ref painted, p); Report(); }))
                     : Task.CompletedTask;
                 factory.Build(scene, p => { Volatile.Write(ref built, p); Report(); });
                 painting.GetAwaiter().GetResult();
+                WhenBuilt(scene, whenBuilt);
 
                 load.Built = scene;
                 load.ReportWork(1f);
@@ -66,6 +88,19 @@ public sealed class SceneManager
             }
         });
         return load;
+    }
+
+    /// <summary>Preparing ahead only saves time later: a failure there must not stop the scene from loading.</summary>
+    private void WhenBuilt(Scene scene, Action<Scene>? whenBuilt)
+    {
+        try
+        {
+            whenBuilt?.Invoke(scene);
+        }
+        catch (Exception ex)
+        {
+            _services.Log.Error($"Preparing scene {scene.Name} ahead failed: {ex.Message}");
+        }
     }
 
     /// <summary>Called by the host between frames: activates a finished load that is allowed to.</summary>

@@ -12,6 +12,7 @@ public sealed class SceneManagerTests : IDisposable
     private readonly ManualResetEventSlim _buildGate = new(false);
     private readonly List<string> _log = new();
     private readonly List<Scene> _activated = new();
+    private int _nextBuilds;
 
     public void Dispose()
     {
@@ -27,6 +28,7 @@ public sealed class SceneManagerTests : IDisposable
         {
             progress(BuildProgressReported);
             _buildGate.Wait(TimeSpan.FromSeconds(30));
+            Interlocked.Increment(ref _nextBuilds);
             new Node("built", scene.Root).AddBehaviour(new Probe("built", _log));
             progress(1f);
         })
@@ -175,5 +177,89 @@ public sealed class SceneManagerTests : IDisposable
         Assert.True(Assert.Single(device.Voices).Disposed);
         Assert.Empty(old.Root.Children);
         Assert.False(music.IsPlaying);
+    }
+
+    [Fact]
+    public void Preload_ThenLoadAsyncOfThatScene_TakesTheBuiltSceneOverWithoutBuildingAgain()
+    {
+        var host = Host();
+        _buildGate.Set();
+        Scene? seen = null;
+        var nodeFoundWhenBuilt = false;
+        host.Scenes.Preload("Next", scene =>
+        {
+            seen = scene;
+            nodeFoundWhenBuilt = scene.Find("built") is not null;
+        });
+        WaitFor(() => Volatile.Read(ref seen) is not null);
+
+        var load = host.Scenes.LoadAsync("Next");
+        WaitFor(() => load.Progress >= 0.9f);
+        load.AllowSceneActivation = true;
+        host.Step();
+
+        Assert.Equal((true, "Next", 1), (load.IsDone, host.Scene.Name, _nextBuilds));
+        Assert.Same(seen, host.Scene);
+        Assert.True(nodeFoundWhenBuilt);
+    }
+
+    [Fact]
+    public void Preload_WhileWhenBuiltRuns_TheSceneCannotBecomeCurrent()
+    {
+        var host = Host();
+        _buildGate.Set();
+        using var whenBuiltGate = new ManualResetEventSlim(false);
+        var entered = false;
+        host.Scenes.Preload("Next", _ =>
+        {
+            Volatile.Write(ref entered, true);
+            whenBuiltGate.Wait(TimeSpan.FromSeconds(30));
+        });
+        var load = host.Scenes.LoadAsync("Next");
+        load.AllowSceneActivation = true;
+        WaitFor(() => Volatile.Read(ref entered));
+        host.Step();
+        var whileRunning = host.Scene.Name;
+
+        whenBuiltGate.Set();
+        WaitFor(() =>
+        {
+            host.Step();
+            return host.Scene.Name == "Next";
+        });
+
+        Assert.Equal("First", whileRunning);
+        Assert.True(load.IsDone);
+    }
+
+    [Fact]
+    public void Preload_WhenBuiltThrows_TheFaultIsLoggedAndTheSceneStillLoads()
+    {
+        var host = Host();
+        _buildGate.Set();
+        host.Scenes.Preload("Next", _ => throw new InvalidOperationException("no fonts"));
+
+        var load = host.Scenes.LoadAsync("Next");
+        load.AllowSceneActivation = true;
+        WaitFor(() => load.Progress >= 0.9f);
+        host.Step();
+
+        Assert.Equal("Next", host.Scene.Name);
+        Assert.Contains(((MemoryLog)host.Services.Log).Lines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("no fonts"));
+    }
+
+    [Fact]
+    public void Preload_ThenLoadAsyncOfAnotherScene_LoadsThatOneAfresh()
+    {
+        var host = Host();
+        host.Scenes.Preload("Broken");
+
+        var load = host.Scenes.LoadAsync("Next");
+        _buildGate.Set();
+        load.AllowSceneActivation = true;
+        WaitFor(() => load.Progress >= 0.9f);
+        host.Step();
+
+        Assert.Equal(("Next", "Next"), (load.Name, host.Scene.Name));
     }
 }
