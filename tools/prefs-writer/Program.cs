@@ -17,6 +17,9 @@ for (var value = store.GetInt("MaxLevel", 0) + 1; ; value++)
     store.SetInt("MaxLevel", value);
     store.SetInt("NumberOfTimes", value);
     store.Save();
+
+    // The end of a frame, where the game's host writes what was saved.
+    store.Flush();
     Console.Out.WriteLine(value.ToString(CultureInfo.InvariantCulture));
     Console.Out.Flush();
 }

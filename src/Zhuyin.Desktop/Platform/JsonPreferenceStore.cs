@@ -5,8 +5,8 @@ namespace Zhuyin.Desktop.Platform;
 
 /// <summary>
 /// The preferences as one JSON object of integers; they hold a child's progress, so nothing here may lose them.
-/// Changes are kept in memory and written by <see cref="Flush"/> (the host calls it at the end of every frame),
-/// <see cref="Save"/> or <see cref="Close"/>. Every write, of the file and of its backup (the previous version),
+/// Changes are kept in memory and written by <see cref="Flush"/>, which the host calls at the end of every frame
+/// once its picture is shown, and by <see cref="Close"/>. Every write, of the file and of its backup (the previous version),
 /// is atomic (<see cref="AtomicFile"/>); a write that fails is retried after a growing pause, not every frame.
 /// Loading reads only a regular file of sensible size, falls back from the file to the backup to the defaults,
 /// and never crashes: an unreadable file is moved aside; a file whose values were partly unusable is copied
@@ -61,11 +61,12 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         _dirty = true;
     }
 
-    public void Save()
-    {
-        _dirty = true;
-        Flush();
-    }
+    /// <summary>
+    /// The values are written as this frame ends, after its picture is shown: a write with its flushes to disk takes
+    /// several milliseconds, which would hold back the frame that asked for it (the title page's first one, on a
+    /// first run). A fault before then still ends in <see cref="Close"/>, which writes them.
+    /// </summary>
+    public void Save() => _dirty = true;
 
     /// <summary>Writes the values if anything changed since the last write, unless a failed write is still pausing.</summary>
     public void Flush()

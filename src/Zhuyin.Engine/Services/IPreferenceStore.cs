@@ -9,7 +9,7 @@ public interface IPreferenceStore
 
     void SetInt(string key, int value);
 
-    /// <summary>Asks for the values to reach durable storage now.</summary>
+    /// <summary>Asks for the values to reach durable storage; a host with a frame loop may write them as the current frame ends.</summary>
     void Save();
 }
 

@@ -124,6 +124,7 @@ public sealed class HostilePreferenceFileTests : IDisposable
 
         var store = new JsonPreferenceStore(PrefsPath, log);
         store.Save();
+        store.Flush();
 
         Assert.Equal((5, 7), (store.GetInt("MaxLevel", 0), store.GetInt("NumberOfTimes", 0)));
         Assert.Contains(log.Lines, l => l.Contains("not valid UTF-8", StringComparison.Ordinal));

@@ -45,6 +45,27 @@ public sealed class JsonPreferenceStoreTests : IDisposable
         Assert.Equal("{\"MaxLevel\": 9}", File.ReadAllText(PrefsPath));
     }
 
+    [Fact]
+    public void Save_WrittenWhenTheFrameEndsOrTheGameCloses_NotInsideTheFrame()
+    {
+        var store = new JsonPreferenceStore(PrefsPath, new MemoryLog());
+        store.SetInt("TavPass", 418527);
+        store.Save();
+        var insideTheFrame = File.Exists(PrefsPath);
+        store.Flush();
+        var afterTheFrame = new JsonPreferenceStore(PrefsPath, new MemoryLog()).GetInt("TavPass", 0);
+
+        // Saving again with nothing changed still writes (a hand-edited file is put right), and a fault before the
+        // frame's end still has the values written when the game closes.
+        File.WriteAllText(PrefsPath, "{}");
+        store.Save();
+        store.Close();
+
+        Assert.False(insideTheFrame);
+        Assert.Equal(418527, afterTheFrame);
+        Assert.Equal(418527, new JsonPreferenceStore(PrefsPath, new MemoryLog()).GetInt("TavPass", 0));
+    }
+
     [Theory]
     [InlineData("{ \"MaxLevel\": 4, ")]
     [InlineData("[1, 2, 3]")]
