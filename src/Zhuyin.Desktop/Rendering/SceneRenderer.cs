@@ -22,6 +22,9 @@ namespace Zhuyin.Desktop.Rendering;
 public sealed class SceneRenderer
 {
     private static readonly XColor Bars = new(18, 44, 74);
+
+    /// <summary>Text drawn smaller than this many pixels is a smudge: see <see cref="TextCache.GetWhenReady"/>.</summary>
+    private const float UnreadablePixels = 8f;
     private static readonly RasterizerState ClipToCanvas = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private readonly SpriteStore _sprites;
@@ -399,43 +402,26 @@ public sealed class SceneRenderer
 
     private void AddText(Node node, Zhuyin.Engine.Ui.Text text, float dim)
     {
-        if (string.IsNullOrEmpty(text.Value) || text.Color.A == 0)
+        if (Raster(node, text, _box.Scale) is not var (request, maxHeight, worldScale, quantised))
         {
             return;
         }
 
-        var worldScale = MathF.Abs(node.WorldScale.Y);
-        if (worldScale < 0.02f)
+        if (maxHeight > 0)
+        {
+            request = _texts.Fit(request, maxHeight);
+        }
+
+        // Text too small to read, as on a page that has just begun to grow in, does not hold up the frame: it is
+        // rasterised on a worker thread and drawn from a later frame on.
+        var entry = request.PixelSize * worldScale / quantised < UnreadablePixels
+            ? _texts.GetWhenReady(_device!, request)
+            : _texts.Get(_device!, request);
+        if (entry is null)
         {
             return;
         }
 
-        // Rasterise at full size while a page grows or shrinks; only lasting enlargements get a finer raster.
-        var quantised = worldScale <= 1.01f ? 1f : MathF.Ceiling(worldScale * 4f) / 4f;
-        var px = MathF.Round(text.FontSize * _box.Scale * quantised * 2f) / 2f;
-        if (px < 4)
-        {
-            return;
-        }
-
-        var request = new TextRequest(
-            text.Value,
-            px,
-            text.WrapWidth > 0 ? MathF.Round(text.WrapWidth * _box.Scale * quantised) : 0,
-            text.Alignment switch
-            {
-                TextAlignment.Left => TextAlign.Left,
-                TextAlignment.Right => TextAlign.Right,
-                _ => TextAlign.Center,
-            },
-            text.Bold,
-            text.OutlineWidth > 0 ? MathF.Max(1f, MathF.Round(text.OutlineWidth * _box.Scale * quantised)) : 0);
-        if (text.MaxHeight > 0)
-        {
-            request = _texts.Fit(request, text.MaxHeight * _box.Scale * quantised);
-        }
-
-        var entry = _texts.Get(_device!, request);
         var drawScale = worldScale / quantised;
         var w = entry.Width * drawScale;
         var h = entry.Height * drawScale;
@@ -459,6 +445,78 @@ public sealed class SceneRenderer
         }
 
         _list.Add(DrawCommand.Stretched(entry.Fill, dest, Premultiply(text.Color, dim)));
+    }
+
+    /// <summary>
+    /// What a text is rasterised as at this frame's scale (before fitting it into its height limit, in pixels, or
+    /// 0 without one), with its node's scale and the scale rasterised for; null when it is not drawn.
+    /// </summary>
+    private static (TextRequest Request, float MaxHeight, float WorldScale, float Quantised)? Raster(Node node, Zhuyin.Engine.Ui.Text text, float scale)
+    {
+        if (string.IsNullOrEmpty(text.Value) || text.Color.A == 0)
+        {
+            return null;
+        }
+
+        var worldScale = MathF.Abs(node.WorldScale.Y);
+        if (worldScale < 0.02f)
+        {
+            return null;
+        }
+
+        // Rasterise at full size while a page grows or shrinks; only lasting enlargements get a finer raster.
+        var quantised = worldScale <= 1.01f ? 1f : MathF.Ceiling(worldScale * 4f) / 4f;
+        var px = MathF.Round(text.FontSize * scale * quantised * 2f) / 2f;
+        if (px < 4)
+        {
+            return null;
+        }
+
+        var request = new TextRequest(
+            text.Value,
+            px,
+            text.WrapWidth > 0 ? MathF.Round(text.WrapWidth * scale * quantised) : 0,
+            text.Alignment switch
+            {
+                TextAlignment.Left => TextAlign.Left,
+                TextAlignment.Right => TextAlign.Right,
+                _ => TextAlign.Center,
+            },
+            text.Bold,
+            text.OutlineWidth > 0 ? MathF.Max(1f, MathF.Round(text.OutlineWidth * scale * quantised)) : 0);
+        return (request, text.MaxHeight > 0 ? text.MaxHeight * scale * quantised : 0, worldScale, quantised);
+    }
+
+    /// <summary>
+    /// The texts a first frame of <paramref name="scene"/> at <paramref name="scale"/> would rasterise, each with its
+    /// height limit in pixels (0 for none): the same nodes and behaviours as the draw list's.
+    /// </summary>
+    public static List<(TextRequest Request, float MaxHeight)> TextsOf(Scene scene, float scale)
+    {
+        var texts = new List<(TextRequest, float)>();
+        Collect(scene.Root);
+        return texts;
+
+        void Collect(Node node)
+        {
+            if (!node.ActiveSelf || node.IsDestroyed || node.LocalScale.X == 0 || node.LocalScale.Y == 0)
+            {
+                return;
+            }
+
+            foreach (var b in node.Behaviours)
+            {
+                if (b is Zhuyin.Engine.Ui.Text { Enabled: true } text && Raster(node, text, scale) is var (request, maxHeight, _, _))
+                {
+                    texts.Add((request, maxHeight));
+                }
+            }
+
+            foreach (var child in node.Children)
+            {
+                Collect(child);
+            }
+        }
     }
 
     private void AddBurst(Node node, ParticleBurst burst)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Microsoft.Xna.Framework.Graphics;
 using Zhuyin.Desktop.Text;
 
@@ -16,6 +17,9 @@ public sealed class TextCache : IDisposable
     private readonly Dictionary<(TextRequest, float), TextRequest> _fitted = new();
     private readonly List<TextRequest> _stale = new();
     private readonly TextRasterizer _rasterizer;
+    private readonly ConcurrentDictionary<TextRequest, TextImage> _ahead = new();
+    private readonly ConcurrentDictionary<(TextRequest, float), TextRequest> _fittedAhead = new();
+    private readonly HashSet<TextRequest> _queued = new();
     private long _frame;
 
     public TextCache(TextRasterizer rasterizer) => _rasterizer = rasterizer;
@@ -39,7 +43,8 @@ public sealed class TextCache : IDisposable
     {
         if (!_entries.TryGetValue(request, out var entry))
         {
-            using var image = _rasterizer.Rasterize(request);
+            _queued.Remove(request);
+            using var image = _ahead.TryRemove(request, out var ready) ? ready : _rasterizer.Rasterize(request);
             entry = new Entry
             {
                 Fill = SpriteStore.Upload(device, image.Fill),
@@ -55,6 +60,26 @@ public sealed class TextCache : IDisposable
     }
 
     /// <summary>
+    /// The text when it is ready to draw; otherwise null, after starting its rasterisation on a worker thread (or
+    /// while that runs), so a later frame finds it. For texts too small to read, which are not worth holding up a
+    /// frame for: a page that has just begun to grow in.
+    /// </summary>
+    public Entry? GetWhenReady(GraphicsDevice device, TextRequest request)
+    {
+        if (_entries.ContainsKey(request) || _ahead.ContainsKey(request))
+        {
+            return Get(device, request);
+        }
+
+        if (_queued.Add(request))
+        {
+            _ = Task.Run(() => RasterizeAhead([(request, 0f)]));
+        }
+
+        return null;
+    }
+
+    /// <summary>
     /// The request itself when its lines fit in <paramref name="maxHeightPixels"/>, else the same text at the
     /// largest of a few smaller sizes that fits (or the smallest of them). Measured once per request.
     /// </summary>
@@ -65,7 +90,53 @@ public sealed class TextCache : IDisposable
             return fitted;
         }
 
-        fitted = request;
+        fitted = _fittedAhead.TryRemove((request, maxHeightPixels), out var ready) ? ready : FitUncached(request, maxHeightPixels);
+        if (_fitted.Count > 4 * SoftLimit)
+        {
+            _fitted.Clear();
+        }
+
+        _fitted[(request, maxHeightPixels)] = fitted;
+        return fitted;
+    }
+
+    /// <summary>
+    /// Fits and rasterises, on the calling thread, texts a coming frame is expected to draw, each with its height
+    /// limit in pixels (0 for none), so that frame only uploads them: the loader does this for the title page while
+    /// the window opens. Any thread; texts no frame asks for soon are dropped.
+    /// </summary>
+    public void RasterizeAhead(IEnumerable<(TextRequest Request, float MaxHeight)> texts)
+    {
+        foreach (var (request, maxHeight) in texts)
+        {
+            try
+            {
+                var fitted = request;
+                if (maxHeight > 0)
+                {
+                    fitted = FitUncached(request, maxHeight);
+                    _fittedAhead[(request, maxHeight)] = fitted;
+                }
+
+                if (!_ahead.ContainsKey(fitted))
+                {
+                    var image = _rasterizer.Rasterize(fitted);
+                    if (!_ahead.TryAdd(fitted, image))
+                    {
+                        image.Dispose();
+                    }
+                }
+            }
+            catch (ArgumentException)
+            {
+                // Left to the frame, which meets the same fault where it always has.
+            }
+        }
+    }
+
+    private TextRequest FitUncached(TextRequest request, float maxHeightPixels)
+    {
+        var fitted = request;
         for (var step = 0; step < 8 && _rasterizer.Measure(fitted).Height > maxHeightPixels; step++)
         {
             var factor = MathF.Pow(0.92f, step + 1);
@@ -76,12 +147,6 @@ public sealed class TextCache : IDisposable
             };
         }
 
-        if (_fitted.Count > 4 * SoftLimit)
-        {
-            _fitted.Clear();
-        }
-
-        _fitted[(request, maxHeightPixels)] = fitted;
         return fitted;
     }
 
@@ -89,6 +154,11 @@ public sealed class TextCache : IDisposable
     public void EndFrame()
     {
         _frame++;
+        if (_frame % KeepFrames == 0)
+        {
+            DropAhead();
+        }
+
         if (_entries.Count <= SoftLimit)
         {
             return;
@@ -103,6 +173,7 @@ public sealed class TextCache : IDisposable
     /// </summary>
     public bool DropUnused()
     {
+        DropAhead();
         _fitted.Clear();
         return DropOlderThan(2) > 0;
     }
@@ -130,8 +201,23 @@ public sealed class TextCache : IDisposable
         return _stale.Count;
     }
 
+    /// <summary>Texts rasterised ahead that no frame asked for: the guess of what the first frames draw was off.</summary>
+    private void DropAhead()
+    {
+        _queued.Clear();
+        _fittedAhead.Clear();
+        foreach (var key in _ahead.Keys)
+        {
+            if (_ahead.TryRemove(key, out var image))
+            {
+                image.Dispose();
+            }
+        }
+    }
+
     public void Dispose()
     {
+        DropAhead();
         foreach (var e in _entries.Values)
         {
             e.Fill.Dispose();
