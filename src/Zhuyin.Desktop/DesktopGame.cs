@@ -29,6 +29,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         (XKeys.D5, Key.D5), (XKeys.D6, Key.D6), (XKeys.D7, Key.D7), (XKeys.D8, Key.D8), (XKeys.D9, Key.D9),
     };
 
+    /// <summary>Seconds the window waits for the title page before it shows the loading page instead.</summary>
+    private const double LoadingPageDelay = 0.2;
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly Task<DesktopServices> _servicesReady;
     private DesktopServices _services = null!;
@@ -59,6 +62,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long _allocatedAtFrameStart;
     private bool _playFrameReported;
     private int _framesAtThisSize;
+    private double _initializedAt;
 
     /// <param name="services">Made on another thread while the window and its graphics device are created here.</param>
     public DesktopGame(Task<DesktopServices> services, CommandLine options)
@@ -100,6 +104,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("window open");
         base.Initialize();
         _services = _servicesReady.GetAwaiter().GetResult();
         Window.Title = _services.WindowTitle;
@@ -113,14 +118,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var partial = graphics.KeepsBackBuffer && Environment.GetEnvironmentVariable("ZHUYIN_FULL_REDRAW") != "1";
         _renderer = new SceneRenderer(_services.Sprites, _services.TextCache) { KeepsBackBuffer = partial };
         _services.Log.Info($"graphics: {graphics.Renderer} on {graphics.VideoDriver}; {(partial ? "only what changed is redrawn" : "every drawn frame is drawn whole")}");
-        _scenes = new SceneManager(_services.Game, () => new SeededRandom());
-        foreach (var factory in _services.SceneFactories)
-        {
-            _scenes.Register(factory);
-        }
-
+        _scenes = _services.Scenes;
         _scenes.Activated += scene => _services.Log.Info($"Scene {scene.Name} is running.");
         _scenes.Load(_services.SceneFactories[0].Name);
+        _initializedAt = _clock.Elapsed.TotalSeconds;
     }
 
     private void OnResize()
@@ -283,6 +284,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _renderer.Invalidate();
         }
 
+        // The loading page is drawn only when loading takes a while: when the title page follows within a moment,
+        // the loading page would only flash up, and drawing it would hold the title page back.
+        if (!_playFrameReported && _scenes.Current!.Name != Zhuyin.Game.Core.LoadingTitle.PlaySceneName
+            && _clock.Elapsed.TotalSeconds - _initializedAt < LoadingPageDelay)
+        {
+            _prepareMs = 0;
+            EndFrame(drawn: false, presentMs: 0);
+            Thread.Sleep(1);
+            return false;
+        }
+
         // Nothing of a hidden or minimised window is seen; it is drawn again when shown.
         if (_events is { Hidden: true } && _pendingCapture is null)
         {
@@ -341,6 +353,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
 
             _services.AfterFirstPlayFrame();
+            StartupTrace.Mark("title page presented");
+            StartupTrace.Flush();
         }
 
         EndFrame(drawn: true, presentMs);

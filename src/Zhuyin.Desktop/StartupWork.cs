@@ -1,0 +1,76 @@
+using Zhuyin.Desktop.Diagnostics;
+using Zhuyin.Desktop.Platform;
+
+namespace Zhuyin.Desktop;
+
+/// <summary>
+/// What the game needs besides its window, done on a thread of its own while the main thread opens the window:
+/// first the one-game-per-folder lock, then, only once it is held, the services (log, preferences, voices,
+/// recordings, fonts, the pictures painted ahead and the play scene built). A second game therefore never touches
+/// the first one's files and ends before its window is shown.
+/// </summary>
+public sealed class StartupWork : IDisposable
+{
+    private readonly TaskCompletionSource<(InstanceLock? Lock, string? Problem)> _lock = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<DesktopServices> _services = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <param name="initialScale">The window's expected scale, for the pictures painted ahead.</param>
+    public StartupWork(float initialScale, bool advertsFail)
+    {
+        var thread = new Thread(() => Run(initialScale, advertsFail)) { Name = "Start-up", IsBackground = true };
+        thread.Start();
+    }
+
+    /// <summary>Null when another game holds the lock; with a problem when the folder could not be locked at all.</summary>
+    public Task<(InstanceLock? Lock, string? Problem)> Lock => _lock.Task;
+
+    /// <summary>Never completes when the lock is held elsewhere; faults when the services could not be made.</summary>
+    public Task<DesktopServices> Services => _services.Task;
+
+    private void Run(float initialScale, bool advertsFail)
+    {
+        // Before any picture is painted: see the method.
+        MemoryRelease.KeepLargeBlocksApart();
+        InstanceLock? held;
+        try
+        {
+            held = InstanceLock.TryAcquire(DesktopPaths.ConfigFolder, out var problem);
+            _lock.SetResult((held, problem));
+        }
+        catch (Exception ex)
+        {
+            _lock.SetException(ex);
+            return;
+        }
+
+        if (held is null)
+        {
+            return;
+        }
+
+        try
+        {
+            _services.SetResult(new DesktopServices(initialScale, advertsFail));
+        }
+        catch (Exception ex)
+        {
+            _services.SetException(ex);
+        }
+
+        StartupTrace.Mark("services made");
+    }
+
+    /// <summary>Saves the preferences a last time, ends any espeak-ng process still running, then lets the lock go.</summary>
+    public void Dispose()
+    {
+        if (_services.Task.IsCompletedSuccessfully)
+        {
+            _services.Task.Result.Dispose();
+        }
+
+        if (_lock.Task.IsCompletedSuccessfully)
+        {
+            _lock.Task.Result.Lock?.Dispose();
+        }
+    }
+}
