@@ -204,6 +204,12 @@ public sealed class TextCache : IDisposable
     /// <summary>Texts rasterised ahead that no frame asked for: the guess of what the first frames draw was off.</summary>
     private void DropAhead()
     {
+        // Mostly there is nothing to drop, and a steady frame must not allocate.
+        if (_ahead.IsEmpty && _fittedAhead.IsEmpty && _queued.Count == 0)
+        {
+            return;
+        }
+
         _queued.Clear();
         _fittedAhead.Clear();
         foreach (var key in _ahead.Keys)
