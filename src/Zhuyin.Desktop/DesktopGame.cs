@@ -289,9 +289,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!_playFrameReported && _scenes.Current!.Name != Zhuyin.Game.Core.LoadingTitle.PlaySceneName
             && _clock.Elapsed.TotalSeconds - _initializedAt < LoadingPageDelay)
         {
-            _prepareMs = 0;
-            EndFrame(drawn: false, presentMs: 0);
-            Thread.Sleep(1);
+            // Not a frame anyone sees, so not one for the frame statistics either.
+            _services.AfterFrame();
+            Thread.Sleep(2);
             return false;
         }
 
