@@ -21,10 +21,10 @@ namespace Zhuyin.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer
 {
-    private static readonly XColor Bars = new(18, 44, 74);
-
     /// <summary>Text drawn smaller than this many pixels is a smudge: see <see cref="TextCache.GetWhenReady"/>.</summary>
     private const float UnreadablePixels = 8f;
+
+    private static readonly XColor Bars = new(18, 44, 74);
     private static readonly RasterizerState ClipToCanvas = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private readonly SpriteStore _sprites;
