@@ -27,52 +27,21 @@ public sealed partial class EspeakSpeech : ITextToSpeech, IDisposable
     private readonly ConcurrentQueue<Utterance> _finished = new();
     private readonly ConcurrentQueue<(bool Error, string Line)> _logLines = new();
     private volatile IReadOnlyList<VoiceInfo> _voices = [];
-    private readonly IReadOnlyDictionary<string, IReadOnlyList<string>> _interfaceTexts;
-    private readonly TaskCompletionSource _scanDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private int _scanStarted;
     private int _espeakMissing;
     private int _lastId;
 
-    /// <param name="scanLater">The voice scan waits for <see cref="StartVoiceScan"/> instead of starting at once.</param>
     public EspeakSpeech(
         IAudioDevice audio,
         ILog log,
         IReadOnlyDictionary<string, IReadOnlyList<string>> interfaceTextsByCulture,
         string? espeakPath = null,
-        TimeSpan? timeout = null,
-        bool scanLater = false)
+        TimeSpan? timeout = null)
     {
         _log = log;
         _voice = audio.CreateVoice();
         _espeak = new EspeakProcess(espeakPath, timeout);
-        _interfaceTexts = interfaceTextsByCulture;
         AppDomain.CurrentDomain.ProcessExit += KillOnExit;
-        if (!scanLater)
-        {
-            StartVoiceScan();
-        }
-    }
-
-    /// <summary>
-    /// Starts the voice scan, once. The game opens it after its first picture: starting espeak-ng processes from
-    /// a process that is still opening its window slows the window down.
-    /// </summary>
-    public void StartVoiceScan()
-    {
-        if (Interlocked.Exchange(ref _scanStarted, 1) == 0)
-        {
-            _ = Task.Run(async () =>
-            {
-                try
-                {
-                    await ScanVoicesAsync(_interfaceTexts).ConfigureAwait(false);
-                }
-                finally
-                {
-                    _scanDone.SetResult();
-                }
-            });
-        }
+        ScanCompletion = Task.Run(() => ScanVoicesAsync(interfaceTextsByCulture));
     }
 
     /// <summary>espeak-ng processes still running.</summary>
@@ -82,7 +51,7 @@ public sealed partial class EspeakSpeech : ITextToSpeech, IDisposable
     public IReadOnlyList<VoiceInfo> Voices => _voices;
 
     /// <summary>Completes when the voice scan has finished, whatever its outcome.</summary>
-    internal Task ScanCompletion => _scanDone.Task;
+    internal Task ScanCompletion { get; }
 
     public int Speak(string text, VoiceInfo voice, float rate, float pitch, float volume)
     {

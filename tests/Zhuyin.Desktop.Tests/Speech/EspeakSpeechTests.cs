@@ -146,38 +146,6 @@ public class EspeakSpeechTests
         Assert.Empty(audio.Played);
     }
 
-    [Fact]
-    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-    public async Task StartVoiceScan_ScanLater_NoEspeakProcessUntilAskedThenOneScan()
-    {
-        var folder = Directory.CreateTempSubdirectory("zhuyin-espeak-").FullName;
-        try
-        {
-            // A stand-in that notes every start and hands over to the real espeak-ng.
-            var runs = Path.Combine(folder, "runs");
-            var espeak = Path.Combine(folder, "espeak-ng");
-            File.WriteAllText(espeak, $"#!/bin/sh\necho run >> '{runs}'\nexec espeak-ng \"$@\"\n");
-            File.SetUnixFileMode(espeak, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            var speech = new EspeakSpeech(new RecordingAudioDevice(), new MemoryLog(), InterfaceTexts, espeak, scanLater: true);
-
-            await Task.Delay(500);
-            var beforeAsked = (File.Exists(runs), speech.ScanCompletion.IsCompleted, speech.Voices.Count);
-            speech.StartVoiceScan();
-            speech.StartVoiceScan();
-            await speech.ScanCompletion;
-            var scanRuns = File.ReadAllLines(runs).Length;
-            await Task.Delay(300);
-
-            Assert.Equal((false, false, 0), beforeAsked);
-            Assert.Contains(speech.Voices, v => v.Culture == "en-US");
-            Assert.Equal(scanRuns, File.ReadAllLines(runs).Length);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
     /// <summary>Steps frames until <paramref name="done"/>; the deadline only stops a broken run from hanging.</summary>
     private static async Task UpdateUntilAsync(EspeakSpeech speech, Func<bool> done)
     {
