@@ -1,5 +1,4 @@
 using Zhuyin.Desktop.Audio;
-using Zhuyin.Desktop.Diagnostics;
 using Zhuyin.Desktop.Platform;
 using Zhuyin.Desktop.Rendering;
 using Zhuyin.Desktop.Speech;
@@ -31,7 +30,7 @@ public sealed class DesktopServices : IDisposable
         var language = SessionLanguage.Detect(Environment.GetEnvironmentVariable);
         Platform = new DesktopPlatform(_log, language, dataFolder, BuildSettings.WebAddresses);
         _audio = OpenAlAudioDevice.ForThisMachine(_log, Environment.GetEnvironmentVariable);
-        _speech = new EspeakSpeech(_audio, _log, TalkStringTable.TextsByCulture(), scanLater: true);
+        _speech = new EspeakSpeech(_audio, _log, TalkStringTable.TextsByCulture());
         _ads = new HouseAdvertising { FailLoads = advertsFail };
         SceneFactories = new ISceneFactory[] { new LoadingSceneFactory(), new PlaySceneFactory(new SymbolRecordings(_log).Clips) };
 
@@ -54,19 +53,15 @@ public sealed class DesktopServices : IDisposable
         };
         WindowTitle = TalkStringTable.Get(TalkStringTable.Create(), 2, 0) ?? "Zhuyin";
 
-        // The loading page asks for the play scene straight away; building it, and rasterising the title page's
-        // texts, while the window opens lets the title page be the first picture on screen.
+        // The loading page asks for the play scene straight away; building it (and painting its pictures) while the
+        // window opens lets the title page be the first picture on screen.
         Scenes = new SceneManager(Game, () => new SeededRandom());
         foreach (var factory in SceneFactories)
         {
             Scenes.Register(factory);
         }
 
-        Scenes.Preload(LoadingTitle.PlaySceneName, scene =>
-        {
-            TextCache.RasterizeAhead(SceneRenderer.TextsOf(scene, initialScale));
-            StartupTrace.Mark("play scene built");
-        });
+        Scenes.Preload(LoadingTitle.PlaySceneName);
     }
 
     public GameServices Game { get; }
@@ -94,15 +89,8 @@ public sealed class DesktopServices : IDisposable
         _speech.Update();
     }
 
-    /// <summary>
-    /// Opens the sound device and starts the voice scan once the title page is on screen, so neither delays that
-    /// picture; the game waits for the voices before it first speaks.
-    /// </summary>
-    public void AfterFirstPlayFrame()
-    {
-        _audio.WarmUp();
-        _speech.StartVoiceScan();
-    }
+    /// <summary>Opens the sound device once the title page is on screen, so doing it does not delay that picture.</summary>
+    public void AfterFirstPlayFrame() => _audio.WarmUp();
 
     public void Dispose()
     {

@@ -402,19 +402,45 @@ public sealed class SceneRenderer
 
     private void AddText(Node node, Zhuyin.Engine.Ui.Text text, float dim)
     {
-        if (Raster(node, text, _box.Scale) is not var (request, maxHeight, worldScale, quantised))
+        if (string.IsNullOrEmpty(text.Value) || text.Color.A == 0)
         {
             return;
         }
 
-        if (maxHeight > 0)
+        var worldScale = MathF.Abs(node.WorldScale.Y);
+        if (worldScale < 0.02f)
         {
-            request = _texts.Fit(request, maxHeight);
+            return;
         }
 
-        // Text too small to read, as on a page that has just begun to grow in, does not hold up the frame: it is
-        // rasterised on a worker thread and drawn from a later frame on.
-        var entry = request.PixelSize * worldScale / quantised < UnreadablePixels
+        // Rasterise at full size while a page grows or shrinks; only lasting enlargements get a finer raster.
+        var quantised = worldScale <= 1.01f ? 1f : MathF.Ceiling(worldScale * 4f) / 4f;
+        var px = MathF.Round(text.FontSize * _box.Scale * quantised * 2f) / 2f;
+        if (px < 4)
+        {
+            return;
+        }
+
+        var request = new TextRequest(
+            text.Value,
+            px,
+            text.WrapWidth > 0 ? MathF.Round(text.WrapWidth * _box.Scale * quantised) : 0,
+            text.Alignment switch
+            {
+                TextAlignment.Left => TextAlign.Left,
+                TextAlignment.Right => TextAlign.Right,
+                _ => TextAlign.Center,
+            },
+            text.Bold,
+            text.OutlineWidth > 0 ? MathF.Max(1f, MathF.Round(text.OutlineWidth * _box.Scale * quantised)) : 0);
+        if (text.MaxHeight > 0)
+        {
+            request = _texts.Fit(request, text.MaxHeight * _box.Scale * quantised);
+        }
+
+        // Text too small to read on a page that is still growing in does not hold up the frame: it is rasterised
+        // on a worker thread and drawn from a later frame on.
+        var entry = worldScale < 1f && request.PixelSize * worldScale < UnreadablePixels
             ? _texts.GetWhenReady(_device!, request)
             : _texts.Get(_device!, request);
         if (entry is null)
@@ -445,78 +471,6 @@ public sealed class SceneRenderer
         }
 
         _list.Add(DrawCommand.Stretched(entry.Fill, dest, Premultiply(text.Color, dim)));
-    }
-
-    /// <summary>
-    /// What a text is rasterised as at this frame's scale (before fitting it into its height limit, in pixels, or
-    /// 0 without one), with its node's scale and the scale rasterised for; null when it is not drawn.
-    /// </summary>
-    private static (TextRequest Request, float MaxHeight, float WorldScale, float Quantised)? Raster(Node node, Zhuyin.Engine.Ui.Text text, float scale)
-    {
-        if (string.IsNullOrEmpty(text.Value) || text.Color.A == 0)
-        {
-            return null;
-        }
-
-        var worldScale = MathF.Abs(node.WorldScale.Y);
-        if (worldScale < 0.02f)
-        {
-            return null;
-        }
-
-        // Rasterise at full size while a page grows or shrinks; only lasting enlargements get a finer raster.
-        var quantised = worldScale <= 1.01f ? 1f : MathF.Ceiling(worldScale * 4f) / 4f;
-        var px = MathF.Round(text.FontSize * scale * quantised * 2f) / 2f;
-        if (px < 4)
-        {
-            return null;
-        }
-
-        var request = new TextRequest(
-            text.Value,
-            px,
-            text.WrapWidth > 0 ? MathF.Round(text.WrapWidth * scale * quantised) : 0,
-            text.Alignment switch
-            {
-                TextAlignment.Left => TextAlign.Left,
-                TextAlignment.Right => TextAlign.Right,
-                _ => TextAlign.Center,
-            },
-            text.Bold,
-            text.OutlineWidth > 0 ? MathF.Max(1f, MathF.Round(text.OutlineWidth * scale * quantised)) : 0);
-        return (request, text.MaxHeight > 0 ? text.MaxHeight * scale * quantised : 0, worldScale, quantised);
-    }
-
-    /// <summary>
-    /// The texts a first frame of <paramref name="scene"/> at <paramref name="scale"/> would rasterise, each with its
-    /// height limit in pixels (0 for none): the same nodes and behaviours as the draw list's.
-    /// </summary>
-    public static List<(TextRequest Request, float MaxHeight)> TextsOf(Scene scene, float scale)
-    {
-        var texts = new List<(TextRequest, float)>();
-        Collect(scene.Root);
-        return texts;
-
-        void Collect(Node node)
-        {
-            if (!node.ActiveSelf || node.IsDestroyed || node.LocalScale.X == 0 || node.LocalScale.Y == 0)
-            {
-                return;
-            }
-
-            foreach (var b in node.Behaviours)
-            {
-                if (b is Zhuyin.Engine.Ui.Text { Enabled: true } text && Raster(node, text, scale) is var (request, maxHeight, _, _))
-                {
-                    texts.Add((request, maxHeight));
-                }
-            }
-
-            foreach (var child in node.Children)
-            {
-                Collect(child);
-            }
-        }
     }
 
     private void AddBurst(Node node, ParticleBurst burst)

@@ -17,9 +17,11 @@ public sealed class TextCache : IDisposable
     private readonly Dictionary<(TextRequest, float), TextRequest> _fitted = new();
     private readonly List<TextRequest> _stale = new();
     private readonly TextRasterizer _rasterizer;
-    private readonly ConcurrentDictionary<TextRequest, TextImage> _ahead = new();
-    private readonly ConcurrentDictionary<(TextRequest, float), TextRequest> _fittedAhead = new();
+
+    // Texts rasterised on worker threads for GetWhenReady, until a frame uploads them; and those asked for.
+    private readonly ConcurrentDictionary<TextRequest, TextImage> _ready = new();
     private readonly HashSet<TextRequest> _queued = new();
+    private volatile bool _disposed;
     private long _frame;
 
     public TextCache(TextRasterizer rasterizer) => _rasterizer = rasterizer;
@@ -44,7 +46,7 @@ public sealed class TextCache : IDisposable
         if (!_entries.TryGetValue(request, out var entry))
         {
             _queued.Remove(request);
-            using var image = _ahead.TryRemove(request, out var ready) ? ready : _rasterizer.Rasterize(request);
+            using var image = _ready.TryRemove(request, out var ready) ? ready : _rasterizer.Rasterize(request);
             entry = new Entry
             {
                 Fill = SpriteStore.Upload(device, image.Fill),
@@ -61,22 +63,38 @@ public sealed class TextCache : IDisposable
 
     /// <summary>
     /// The text when it is ready to draw; otherwise null, after starting its rasterisation on a worker thread (or
-    /// while that runs), so a later frame finds it. For texts too small to read, which are not worth holding up a
-    /// frame for: a page that has just begun to grow in.
+    /// while that runs), so a later frame finds it. For text too small to read, which is not worth holding up a
+    /// frame for: on a page that has just begun to grow in.
     /// </summary>
     public Entry? GetWhenReady(GraphicsDevice device, TextRequest request)
     {
-        if (_entries.ContainsKey(request) || _ahead.ContainsKey(request))
+        if (_entries.ContainsKey(request) || _ready.ContainsKey(request))
         {
             return Get(device, request);
         }
 
         if (_queued.Add(request))
         {
-            _ = Task.Run(() => RasterizeAhead([(request, 0f)]));
+            _ = Task.Run(() => RasterizeReady(request));
         }
 
         return null;
+    }
+
+    private void RasterizeReady(TextRequest request)
+    {
+        try
+        {
+            var image = _rasterizer.Rasterize(request);
+            if (!_ready.TryAdd(request, image) || (_disposed && _ready.TryRemove(request, out _)))
+            {
+                image.Dispose();
+            }
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            // Left to the frame that draws the text at a readable size, which meets the same fault where it always has.
+        }
     }
 
     /// <summary>
@@ -90,53 +108,7 @@ public sealed class TextCache : IDisposable
             return fitted;
         }
 
-        fitted = _fittedAhead.TryRemove((request, maxHeightPixels), out var ready) ? ready : FitUncached(request, maxHeightPixels);
-        if (_fitted.Count > 4 * SoftLimit)
-        {
-            _fitted.Clear();
-        }
-
-        _fitted[(request, maxHeightPixels)] = fitted;
-        return fitted;
-    }
-
-    /// <summary>
-    /// Fits and rasterises, on the calling thread, texts a coming frame is expected to draw, each with its height
-    /// limit in pixels (0 for none), so that frame only uploads them: the loader does this for the title page while
-    /// the window opens. Any thread; texts no frame asks for soon are dropped.
-    /// </summary>
-    public void RasterizeAhead(IEnumerable<(TextRequest Request, float MaxHeight)> texts)
-    {
-        foreach (var (request, maxHeight) in texts)
-        {
-            try
-            {
-                var fitted = request;
-                if (maxHeight > 0)
-                {
-                    fitted = FitUncached(request, maxHeight);
-                    _fittedAhead[(request, maxHeight)] = fitted;
-                }
-
-                if (!_ahead.ContainsKey(fitted))
-                {
-                    var image = _rasterizer.Rasterize(fitted);
-                    if (!_ahead.TryAdd(fitted, image))
-                    {
-                        image.Dispose();
-                    }
-                }
-            }
-            catch (ArgumentException)
-            {
-                // Left to the frame, which meets the same fault where it always has.
-            }
-        }
-    }
-
-    private TextRequest FitUncached(TextRequest request, float maxHeightPixels)
-    {
-        var fitted = request;
+        fitted = request;
         for (var step = 0; step < 8 && _rasterizer.Measure(fitted).Height > maxHeightPixels; step++)
         {
             var factor = MathF.Pow(0.92f, step + 1);
@@ -147,6 +119,12 @@ public sealed class TextCache : IDisposable
             };
         }
 
+        if (_fitted.Count > 4 * SoftLimit)
+        {
+            _fitted.Clear();
+        }
+
+        _fitted[(request, maxHeightPixels)] = fitted;
         return fitted;
     }
 
@@ -156,7 +134,7 @@ public sealed class TextCache : IDisposable
         _frame++;
         if (_frame % KeepFrames == 0)
         {
-            DropAhead();
+            DropReady();
         }
 
         if (_entries.Count <= SoftLimit)
@@ -173,7 +151,7 @@ public sealed class TextCache : IDisposable
     /// </summary>
     public bool DropUnused()
     {
-        DropAhead();
+        DropReady();
         _fitted.Clear();
         return DropOlderThan(2) > 0;
     }
@@ -201,20 +179,19 @@ public sealed class TextCache : IDisposable
         return _stale.Count;
     }
 
-    /// <summary>Texts rasterised ahead that no frame asked for: the guess of what the first frames draw was off.</summary>
-    private void DropAhead()
+    /// <summary>Texts rasterised for GetWhenReady that no frame took, as when their page closed at once.</summary>
+    private void DropReady()
     {
         // Mostly there is nothing to drop, and a steady frame must not allocate.
-        if (_ahead.IsEmpty && _fittedAhead.IsEmpty && _queued.Count == 0)
+        if (_ready.IsEmpty && _queued.Count == 0)
         {
             return;
         }
 
         _queued.Clear();
-        _fittedAhead.Clear();
-        foreach (var key in _ahead.Keys)
+        foreach (var key in _ready.Keys)
         {
-            if (_ahead.TryRemove(key, out var image))
+            if (_ready.TryRemove(key, out var image))
             {
                 image.Dispose();
             }
@@ -223,7 +200,8 @@ public sealed class TextCache : IDisposable
 
     public void Dispose()
     {
-        DropAhead();
+        _disposed = true;
+        DropReady();
         foreach (var e in _entries.Values)
         {
             e.Fill.Dispose();

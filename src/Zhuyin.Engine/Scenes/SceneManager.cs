@@ -43,22 +43,20 @@ public sealed class SceneManager
     /// <summary>
     /// Starts building <paramref name="name"/> in the background before any scene asks for it, so a scene that
     /// loads it at once finds it built or well on the way: a later <see cref="LoadAsync"/> of that scene takes this
-    /// load over. Callable from any thread before the first frame. <paramref name="whenBuilt"/> runs on the loading
-    /// thread once the scene is built and its pictures painted, before it can become current: it may read the
-    /// scene (to prepare what its first frame will need) but not change it.
+    /// load over. Callable from any thread before the first frame.
     /// </summary>
-    public void Preload(string name, Action<Scene>? whenBuilt = null) => Volatile.Write(ref _preloaded, StartLoad(name, whenBuilt));
+    public void Preload(string name) => Volatile.Write(ref _preloaded, StartLoad(name));
 
     /// <summary>Starts building <paramref name="name"/> in the background; see <see cref="SceneLoad"/>.</summary>
     public SceneLoad LoadAsync(string name)
     {
         var preloaded = Interlocked.Exchange(ref _preloaded, null);
-        var load = preloaded?.Name == name ? preloaded : StartLoad(name, whenBuilt: null);
+        var load = preloaded?.Name == name ? preloaded : StartLoad(name);
         _pending = load;
         return load;
     }
 
-    private SceneLoad StartLoad(string name, Action<Scene>? whenBuilt)
+    private SceneLoad StartLoad(string name)
     {
         var factory = Factory(name);
         var load = new SceneLoad(name);
@@ -76,7 +74,6 @@ public sealed class SceneManager
                     : Task.CompletedTask;
                 factory.Build(scene, p => { Volatile.Write(ref built, p); Report(); });
                 painting.GetAwaiter().GetResult();
-                WhenBuilt(scene, whenBuilt);
 
                 load.Built = scene;
                 load.ReportWork(1f);
@@ -88,19 +85,6 @@ public sealed class SceneManager
             }
         });
         return load;
-    }
-
-    /// <summary>Preparing ahead only saves time later: a failure there must not stop the scene from loading.</summary>
-    private void WhenBuilt(Scene scene, Action<Scene>? whenBuilt)
-    {
-        try
-        {
-            whenBuilt?.Invoke(scene);
-        }
-        catch (Exception ex)
-        {
-            _services.Log.Error($"Preparing scene {scene.Name} ahead failed: {ex.Message}");
-        }
     }
 
     /// <summary>Called by the host between frames: activates a finished load that is allowed to.</summary>

@@ -180,72 +180,37 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void Preload_ThenLoadAsyncOfThatScene_TakesTheBuiltSceneOverWithoutBuildingAgain()
+    public void Preload_ThenLoadAsyncOfThatScene_TakesTheLoadOverWithoutBuildingAgain()
     {
         var host = Host();
+        host.Scenes.Preload("Next");
         _buildGate.Set();
-        Scene? seen = null;
-        var nodeFoundWhenBuilt = false;
-        host.Scenes.Preload("Next", scene =>
-        {
-            seen = scene;
-            nodeFoundWhenBuilt = scene.Find("built") is not null;
-        });
-        WaitFor(() => Volatile.Read(ref seen) is not null);
+        WaitFor(() => Volatile.Read(ref _nextBuilds) == 1);
 
         var load = host.Scenes.LoadAsync("Next");
-        WaitFor(() => load.Progress >= 0.9f);
         load.AllowSceneActivation = true;
-        host.Step();
-
-        Assert.Equal((true, "Next", 1), (load.IsDone, host.Scene.Name, _nextBuilds));
-        Assert.Same(seen, host.Scene);
-        Assert.True(nodeFoundWhenBuilt);
-    }
-
-    [Fact]
-    public void Preload_WhileWhenBuiltRuns_TheSceneCannotBecomeCurrent()
-    {
-        var host = Host();
-        _buildGate.Set();
-        using var whenBuiltGate = new ManualResetEventSlim(false);
-        var entered = false;
-        host.Scenes.Preload("Next", _ =>
-        {
-            Volatile.Write(ref entered, true);
-            whenBuiltGate.Wait(TimeSpan.FromSeconds(30));
-        });
-        var load = host.Scenes.LoadAsync("Next");
-        load.AllowSceneActivation = true;
-        WaitFor(() => Volatile.Read(ref entered));
-        host.Step();
-        var whileRunning = host.Scene.Name;
-
-        whenBuiltGate.Set();
         WaitFor(() =>
         {
             host.Step();
             return host.Scene.Name == "Next";
         });
 
-        Assert.Equal("First", whileRunning);
-        Assert.True(load.IsDone);
+        Assert.Equal((true, 1), (load.IsDone, _nextBuilds));
+        Assert.NotNull(host.Scene.Find("built"));
     }
 
     [Fact]
-    public void Preload_WhenBuiltThrows_TheFaultIsLoggedAndTheSceneStillLoads()
+    public void LoadAsync_ReportsFinishedOnlyOnceTheSceneCanTakeOver()
     {
         var host = Host();
-        _buildGate.Set();
-        host.Scenes.Preload("Next", _ => throw new InvalidOperationException("no fonts"));
-
         var load = host.Scenes.LoadAsync("Next");
         load.AllowSceneActivation = true;
+        _buildGate.Set();
+
         WaitFor(() => load.Progress >= 0.9f);
         host.Step();
 
         Assert.Equal("Next", host.Scene.Name);
-        Assert.Contains(((MemoryLog)host.Services.Log).Lines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("no fonts"));
     }
 
     [Fact]
