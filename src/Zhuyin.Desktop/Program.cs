@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Zhuyin.Desktop;
 using Zhuyin.Desktop.Diagnostics;
 using Zhuyin.Desktop.Platform;
@@ -40,6 +41,18 @@ if (lockProblem is not null)
 {
     Console.Error.WriteLine($"Could not make sure only one game runs ({lockProblem}); starting anyway.");
 }
+
+// A logout, a closed terminal or a kill ends the game the way its own quit does, so whatever it has saved is
+// written first.
+void QuitOnSignal(PosixSignalContext signal)
+{
+    signal.Cancel = true;
+    game.Exit();
+}
+
+using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal);
+using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
 
 // Disposing the start-up work afterwards saves the preferences a last time and ends any espeak-ng process still
 // running, even after a fault.

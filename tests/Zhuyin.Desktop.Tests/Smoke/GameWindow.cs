@@ -8,7 +8,14 @@ internal sealed class GameWindow
 {
     private readonly string _id;
 
-    private GameWindow(string id) => _id = id;
+    private GameWindow(string id, int processId)
+    {
+        _id = id;
+        ProcessId = processId;
+    }
+
+    /// <summary>The game's process, for signals a desktop sends it (a logout's SIGTERM, a closed terminal's SIGHUP).</summary>
+    public int ProcessId { get; }
 
     public static GameWindow Find(Process game)
     {
@@ -22,7 +29,7 @@ internal sealed class GameWindow
                 Thread.Sleep(500);
                 if (VisibleWindow(game) == id)
                 {
-                    return new GameWindow(id);
+                    return new GameWindow(id, game.Id);
                 }
             }
 

@@ -28,6 +28,27 @@ public class PreferenceSmokeTests
         Assert.Equal(["preferences.json"], Directory.GetFiles(game.ConfigFolder).Select(Path.GetFileName).Where(name => !name!.StartsWith('.')));
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void Signal_FromTheDesktop_QuitsAsTheGamesOwnQuitDoes(string signal)
+    {
+        using var game = GameProcess.InFreshHome();
+
+        var (exitCode, output) = game.Run(null, window =>
+        {
+            Thread.Sleep(1500);
+            using var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, window.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        }, "--size", "540x960");
+
+        // The frame statistics are logged on the way out, after the last write of the preferences.
+        Assert.True(exitCode == 0, output);
+        Assert.Contains("frames:", game.LogText(), StringComparison.Ordinal);
+        Assert.Equal(418527, game.StoredPreferences().GetProperty("TavPass").GetInt32());
+    }
+
     [Fact]
     public async Task SecondStart_SamePreferences_SaysSoInOneLineAndEndsWithAnError()
     {
