@@ -100,6 +100,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         return (w, h);
     }
 
+    /// <summary>True once the play scene, which opens on the title page, has taken over from the loading page.</summary>
+    private bool OnTitleScene => _scenes.Current!.Name == Zhuyin.Game.Core.LoadingTitle.PlaySceneName;
+
     private Letterbox Box => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 
     protected override void Initialize()
@@ -286,7 +289,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         // The loading page is drawn only when loading takes a while: when the title page follows within a moment,
         // the loading page would only flash up, and drawing it would hold the title page back.
-        if (!_playFrameReported && _scenes.Current!.Name != Zhuyin.Game.Core.LoadingTitle.PlaySceneName
+        if (!_playFrameReported && !OnTitleScene
             && _clock.Elapsed.TotalSeconds - _initializedAt < LoadingPageDelay)
         {
             // Not a frame anyone sees, so not one for the frame statistics either.
@@ -342,7 +345,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _frameWatch.Restart();
         base.EndDraw();
         var presentMs = _frameWatch.Elapsed.TotalMilliseconds;
-        if (!_playFrameReported && _scenes.Current!.Name == Zhuyin.Game.Core.LoadingTitle.PlaySceneName)
+        if (!_playFrameReported && OnTitleScene)
         {
             _playFrameReported = true;
             _services.Log.Info($"First frame of the play scene at {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after process start.");

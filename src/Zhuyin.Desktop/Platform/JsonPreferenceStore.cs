@@ -6,8 +6,9 @@ namespace Zhuyin.Desktop.Platform;
 /// <summary>
 /// The preferences as one JSON object of integers; they hold a child's progress, so nothing here may lose them.
 /// Changes are kept in memory and written by <see cref="Flush"/>, which the host calls at the end of every frame
-/// once its picture is shown, and by <see cref="Close"/>. Every write, of the file and of its backup (the previous version),
-/// is atomic (<see cref="AtomicFile"/>); a write that fails is retried after a growing pause, not every frame.
+/// once its picture is shown, and by <see cref="Close"/>. Every write, of the file and of its backup (the previous
+/// version), is atomic (<see cref="AtomicFile"/>); a write that fails is retried after a growing pause, not every
+/// frame.
 /// Loading reads only a regular file of sensible size, falls back from the file to the backup to the defaults,
 /// and never crashes: an unreadable file is moved aside; a file whose values were partly unusable is copied
 /// aside before the first write that would drop them; a file that may not be read is never written over.
