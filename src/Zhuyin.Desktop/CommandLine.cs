@@ -16,6 +16,7 @@ public sealed record CommandLine
           --capture-after SECONDS    ... once SECONDS have passed since start (default 3)
           --quit-after SECONDS       quit cleanly after SECONDS
           --dump-scene FILE          keep FILE updated (about twice a second) with a JSON list of the visible nodes
+          --dump-every SECONDS       ... rewritten every SECONDS instead (at most once a frame; default 0.5)
           --size WIDTHxHEIGHT        open the window at this size in pixels
           --stats                    print frame-time statistics when the game ends
           --adverts on|fail          house adverts load normally (on, the default) or every load fails (fail)
@@ -30,6 +31,9 @@ public sealed record CommandLine
     public double? QuitAfter { get; init; }
 
     public string? DumpScenePath { get; init; }
+
+    /// <summary>Seconds between two scene dumps; a script waiting on the dump asks for less.</summary>
+    public double DumpEvery { get; init; } = 0.5;
 
     public (int Width, int Height)? WindowSize { get; init; }
 
@@ -53,6 +57,7 @@ public sealed record CommandLine
                 "--capture-after" => result with { CaptureAfter = Seconds(arg, Value()) },
                 "--quit-after" => result with { QuitAfter = Seconds(arg, Value()) },
                 "--dump-scene" => result with { DumpScenePath = Value() },
+                "--dump-every" => result with { DumpEvery = Seconds(arg, Value()) },
                 "--size" => result with { WindowSize = Size(Value()) },
                 "--stats" => result with { Stats = true },
                 "--adverts" => result with { AdvertsFail = Adverts(Value()) },

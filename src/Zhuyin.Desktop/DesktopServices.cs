@@ -46,7 +46,9 @@ public sealed class DesktopServices : IDisposable
         Platform = new DesktopPlatform(_log, language, dataFolder, BuildSettings.WebAddresses);
         _audio = OpenAlAudioDevice.ForThisMachine(_log, Environment.GetEnvironmentVariable);
         var interfaceTexts = TalkStringTable.TextsByCulture();
-        _english = FestivalVoice.IsInstalled() ? new FestivalClips(_log, dataFolder, new FestivalVoice(), () => GameTexts.InLanguage(EnglishLanguage)) : null;
+        // ZHUYIN_FESTIVAL=off leaves English with espeak-ng, for scripted runs that never listen to it.
+        var festival = FestivalVoice.IsInstalled() && Environment.GetEnvironmentVariable("ZHUYIN_FESTIVAL") != "off";
+        _english = festival ? new FestivalClips(_log, dataFolder, new FestivalVoice(), () => GameTexts.InLanguage(EnglishLanguage)) : null;
         _speech = new EspeakSpeech(_audio, _log, interfaceTexts) { Preferred = _english };
         _ads = new HouseAdvertising { FailLoads = advertsFail };
         SceneFactories = new ISceneFactory[] { new LoadingSceneFactory(), new PlaySceneFactory(new SymbolRecordings(_log, Path.Combine(art.Assets, "symbols")).Clips) };

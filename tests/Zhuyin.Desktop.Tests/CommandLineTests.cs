@@ -6,12 +6,13 @@ public class CommandLineTests
     public void Parse_EveryOption()
     {
         var options = CommandLine.Parse(
-            ["--capture", "shot.png", "--capture-after", "2.5", "--quit-after", "4", "--dump-scene", "d.json", "--size", "540x960", "--stats"]);
+            ["--capture", "shot.png", "--capture-after", "2.5", "--quit-after", "4", "--dump-scene", "d.json", "--dump-every", "0.05", "--size", "540x960", "--stats"]);
 
         Assert.Equal("shot.png", options.CapturePath);
         Assert.Equal(2.5, options.CaptureAfter);
         Assert.Equal(4.0, options.QuitAfter);
         Assert.Equal("d.json", options.DumpScenePath);
+        Assert.Equal(0.05, options.DumpEvery);
         Assert.Equal((540, 960), options.WindowSize);
         Assert.True(options.Stats);
         Assert.False(options.Help);
@@ -25,6 +26,7 @@ public class CommandLineTests
         Assert.Null(options.CapturePath);
         Assert.Equal(3.0, options.CaptureAfter);
         Assert.Null(options.QuitAfter);
+        Assert.Equal(0.5, options.DumpEvery);
         Assert.Null(options.WindowSize);
     }
 
@@ -33,6 +35,7 @@ public class CommandLineTests
     [InlineData("--quit-after", "-1")]
     [InlineData("--quit-after", "soon")]
     [InlineData("--capture-after", "NaN")]
+    [InlineData("--dump-every", "-0.1")]
     [InlineData("--size", "540")]
     [InlineData("--size", "10x10")]
     [InlineData("--size", "99999x960")]

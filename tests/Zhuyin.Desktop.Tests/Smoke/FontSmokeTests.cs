@@ -7,7 +7,6 @@ namespace Zhuyin.Desktop.Tests.Smoke;
 /// with only Latin fonts, or none): the symbols and texts are drawn from the font the game ships, and the log
 /// says why.
 /// </summary>
-[Collection("RealWindow")]
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class FontSmokeTests
 {
@@ -22,21 +21,20 @@ public sealed class FontSmokeTests
     [MemberData(nameof(FontSets))]
     public void Title_WithoutTheSystemsCjkFont_DrawsTheSymbolsFromTheBundledFont_AndLogsIt(string what, string folders, string logged)
     {
-        using var game = GameProcess.InFreshHome();
-        var config = Path.Combine(game.Home, "fonts.conf");
+        using var home = GameProcess.InFreshHome();
+        var config = Path.Combine(home.Home, "fonts.conf");
         File.WriteAllText(config, $"""
             <?xml version="1.0"?>
             <!DOCTYPE fontconfig SYSTEM "fonts.dtd">
-            <fontconfig>{folders}<cachedir>{Path.Combine(game.Home, "font-cache")}</cachedir></fontconfig>
+            <fontconfig>{folders}<cachedir>{Path.Combine(home.Home, "font-cache")}</cachedir></fontconfig>
             """);
-        var capture = Path.Combine(game.Home, "title.png");
+        using var game = home.Start(new Dictionary<string, string> { ["FONTCONFIG_FILE"] = config }, "--size", "540x960");
 
-        var (exitCode, output) = game.Run(
-            new Dictionary<string, string> { ["FONTCONFIG_FILE"] = config },
-            "--size", "540x960", "--capture", capture, "--capture-after", "3", "--quit-after", "3.5");
+        game.WaitForStill(Walk.Start);
+        using var picture = game.Capture();
+        var (exitCode, output) = game.Stop();
 
         Assert.True(exitCode == 0, output);
-        using var picture = SKBitmap.Decode(capture);
 
         // The four letters on their coloured discs, at canvas (-390 + 260 i, 60): white strokes inside each disc.
         for (var i = 0; i < 4; i++)
@@ -45,7 +43,7 @@ public sealed class FontSmokeTests
             Assert.True(white > 60, $"{what}: letter {i} has {white} white pixels, so it is blank");
         }
 
-        Assert.Contains(logged, game.LogText(), StringComparison.Ordinal);
+        Assert.Contains(logged, home.LogText(), StringComparison.Ordinal);
     }
 
     private static int WhitePixels(SKBitmap picture, int cx, int cy, int half)
