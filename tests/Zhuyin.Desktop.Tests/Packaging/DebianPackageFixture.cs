@@ -15,7 +15,8 @@ public sealed class DebianPackageFixture : IDisposable
         // apt reads a local package as its own unprivileged user, which must be able to reach it.
         File.SetUnixFileMode(Folder, ReadableByAll);
         var clock = Stopwatch.StartNew();
-        var build = Command.Run("bash", ["packaging/build-deb.sh", "--out", Folder], timeout: TimeSpan.FromMinutes(15));
+        // At a lower priority, since it compiles on every core while the timing-sensitive tests run beside it.
+        var build = Command.Run("nice", ["-n", "10", "bash", "packaging/build-deb.sh", "--out", Folder], timeout: TimeSpan.FromMinutes(15));
         BuildSeconds = clock.Elapsed.TotalSeconds;
         BuildProblem = build.ExitCode == 0 ? null : $"packaging/build-deb.sh failed ({build.ExitCode}):\n{build.All}";
         Deb = build.Output.Trim().Split('\n').LastOrDefault() ?? "";
