@@ -23,7 +23,9 @@ public static class StartupBenchmark
           --rounds N         measured rounds, each launching the bare window and the game once (default 5)
           --warmup N         unmeasured rounds first, to warm the disk cache (default 1)
           --timeout SECONDS  give up on a launch that has not shown its first frame after this long (default 30)
-          --game DLL         measure this build of the game instead of out/game (the one ./run.sh plays)
+          --game DLL         measure this build of the game instead of out/game (the one ./run.sh plays); a
+                             program rather than a .dll (such as the installed /usr/bin/zhuyin-islands) is started
+                             as it is, without dotnet
           --keep-temp        keep the temporary data folders (they hold each game launch's log)
           --art-cache        start every game launch with the art cache that one earlier start of the game left in
                              its data folder (a later start of the same game, where every launch is otherwise a
@@ -80,7 +82,8 @@ public static class StartupBenchmark
 
         Console.WriteLine($"Start-up benchmark: {options.Rounds} measured round(s) after {options.Warmup} warm-up round(s), window {WindowSize}.");
         Console.WriteLine($"  bare window: {dotnet} {benchDll} bare-window");
-        Console.WriteLine($"  game:        {dotnet} {gameDll} --size {WindowSize}");
+        var (gameProgram, gameArguments) = GameCommand(dotnet, gameDll, "--size", WindowSize);
+        Console.WriteLine($"  game:        {gameProgram} {string.Join(' ', gameArguments)}");
         Console.WriteLine($"  display:     {Environment.GetEnvironmentVariable("DISPLAY") ?? "(DISPLAY not set)"}");
         string? artCache = null;
         if (options.ArtCache)
@@ -110,7 +113,7 @@ public static class StartupBenchmark
                     launchNumber++;
                     var result = isBare
                         ? Launch("bare window", dotnet, [benchDll, "bare-window"], root, BareEnvironment(tempRoot, launchNumber), BareWindow.Marker, options.Timeout)
-                        : Launch("game", dotnet, [gameDll, "--size", WindowSize], root, GameEnvironment(tempRoot, launchNumber, artCache), GameMarker, options.Timeout);
+                        : Launch("game", gameProgram, gameArguments, root, GameEnvironment(tempRoot, launchNumber, artCache), GameMarker, options.Timeout);
                     var what = isBare ? "bare window" : "game       ";
                     if (result is null)
                     {
@@ -144,11 +147,11 @@ public static class StartupBenchmark
     }
 
     private static LaunchResult? Launch(
-        string label, string dotnet, string[] arguments, string root, Dictionary<string, string> environment, string marker, TimeSpan timeout)
+        string label, string program, string[] arguments, string root, Dictionary<string, string> environment, string marker, TimeSpan timeout)
     {
         try
         {
-            return ChildLaunch.Measure(label, dotnet, arguments, root, environment, marker, timeout);
+            return ChildLaunch.Measure(label, program, arguments, root, environment, marker, timeout);
         }
         catch (LaunchFailedException ex)
         {
@@ -157,7 +160,7 @@ public static class StartupBenchmark
         }
         catch (System.ComponentModel.Win32Exception ex)
         {
-            Console.WriteLine($"  FAILED: {label} could not be started ({dotnet}): {ex.Message}");
+            Console.WriteLine($"  FAILED: {label} could not be started ({program}): {ex.Message}");
             return null;
         }
     }
@@ -194,8 +197,9 @@ public static class StartupBenchmark
     private static string? SeedArtCache(string dotnet, string gameDll, string root, string tempRoot)
     {
         var environment = BareEnvironment(tempRoot, 0);
-        var start = new System.Diagnostics.ProcessStartInfo(dotnet) { WorkingDirectory = root, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { gameDll, "--size", WindowSize, "--quit-after", "4" })
+        var (program, arguments) = GameCommand(dotnet, gameDll, "--size", WindowSize, "--quit-after", "4");
+        var start = new System.Diagnostics.ProcessStartInfo(program) { WorkingDirectory = root, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in arguments)
         {
             start.ArgumentList.Add(arg);
         }
@@ -319,6 +323,10 @@ public static class StartupBenchmark
         var location = Assembly.GetExecutingAssembly().Location;
         return string.IsNullOrEmpty(location) ? Path.Combine(AppContext.BaseDirectory, "Zhuyin.Bench.dll") : location;
     }
+
+    /// <summary>How to start the game: a .dll through the dotnet host, any other file (an installed launcher) itself.</summary>
+    private static (string Program, string[] Arguments) GameCommand(string dotnet, string game, params string[] arguments) =>
+        game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? (dotnet, [game, .. arguments]) : (game, arguments);
 
     /// <summary>The dotnet host running this process when there is one, otherwise the one on the PATH.</summary>
     internal static string DotnetHost()

@@ -12,6 +12,7 @@ public sealed record CommandLine
 
         Options:
           --help                     show this text and exit
+          --version                  show the game's version and exit
           --capture FILE             write a PNG of the window to FILE ...
           --capture-after SECONDS    ... once SECONDS have passed since start (default 3)
           --quit-after SECONDS       quit cleanly after SECONDS
@@ -23,6 +24,8 @@ public sealed record CommandLine
         """;
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 
     public string? CapturePath { get; init; }
 
@@ -53,6 +56,7 @@ public sealed record CommandLine
             result = arg switch
             {
                 "--help" or "-h" => result with { Help = true },
+                "--version" => result with { Version = true },
                 "--capture" => result with { CapturePath = Value() },
                 "--capture-after" => result with { CaptureAfter = Seconds(arg, Value()) },
                 "--quit-after" => result with { QuitAfter = Seconds(arg, Value()) },

@@ -30,6 +30,12 @@ if (options.Help)
     return 0;
 }
 
+if (options.Version)
+{
+    Console.Out.WriteLine(GameVersion.Line);
+    return 0;
+}
+
 // Pictures are painted ahead for the window's scale; when the real one turns out far from this guess they are
 // painted again in the background.
 var scale = options.WindowSize is var (w, h) ? new Zhuyin.Desktop.Rendering.Letterbox(w, h).Scale : 0.5f;

@@ -58,4 +58,24 @@ public class CommandLineTests
         Assert.Equal(fail, CommandLine.Parse(args).AdvertsFail);
         Assert.Contains("--adverts on|fail", CommandLine.Usage, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(new[] { "--version" }, true, false)]
+    [InlineData(new[] { "--help" }, false, true)]
+    [InlineData(new[] { "--size", "540x960", "--version" }, true, false)]
+    public void Parse_VersionAndHelp_AreFlagsOfTheirOwn(string[] args, bool version, bool help)
+    {
+        var options = CommandLine.Parse(args);
+
+        Assert.Equal((version, help), (options.Version, options.Help));
+        Assert.Contains("--version", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void GameVersion_IsThePlainVersionOfTheBuild()
+    {
+        // A Debian version and an AppStream release: digits and dots, with no commit appended by the SDK.
+        Assert.Matches(@"^[0-9]+(\.[0-9]+){1,3}$", GameVersion.Current);
+        Assert.Equal($"zhuyin-islands {GameVersion.Current}", GameVersion.Line);
+    }
 }

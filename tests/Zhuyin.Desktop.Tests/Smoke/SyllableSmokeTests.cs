@@ -10,7 +10,6 @@ namespace Zhuyin.Desktop.Tests.Smoke;
 /// might, and reads from the scene dump whether a choice was taken (a star filled, a tile in its box) or sprang
 /// back home.
 /// </summary>
-[Collection("RealWindow")]
 public class SyllableSmokeTests
 {
     private const string Stars = "/Stars/Star";
@@ -19,43 +18,33 @@ public class SyllableSmokeTests
     /// <summary>A round takes about 20 s; the waits are generous, for the machine is often shared with other builds.</summary>
     private const int RoundSeconds = 90;
 
-    private sealed record Seen(string Path, int X, int Y, string? Sprite);
-
-    private sealed class Dump(string file)
+    /// <summary>The latest scene dump, by path; of nodes that share a path (copies of a template), the first.</summary>
+    private sealed class Dump(RunningGame game)
     {
-        /// <summary>The visible nodes by path; of nodes that share a path (copies of a template), the first.</summary>
-        public Dictionary<string, Seen> Nodes { get; private set; } = new();
+        public Dictionary<string, SceneNode> Nodes { get; private set; } = new();
 
         public Dump Read()
         {
-            for (var attempt = 0; ; attempt++)
-            {
-                try
-                {
-                    using var doc = JsonDocument.Parse(File.ReadAllText(file));
-                    Nodes = doc.RootElement.EnumerateArray().Select(n =>
-                    {
-                        var r = n.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()).ToArray();
-                        return new Seen(n.GetProperty("path").GetString()!, (int)(r[0] + (r[2] / 2)), (int)(r[1] + (r[3] / 2)), n.TryGetProperty("sprite", out var s) ? s.GetString() : null);
-                    }).DistinctBy(n => n.Path).ToDictionary(n => n.Path);
-                    return this;
-                }
-                catch (Exception e) when (attempt < 20 && e is IOException or JsonException or FileNotFoundException)
-                {
-                    Thread.Sleep(200);
-                }
-            }
+            Nodes = game.Scene().DistinctBy(n => n.Path).ToDictionary(n => n.Path);
+            return this;
         }
 
         public bool Has(string path) => Nodes.ContainsKey(path);
 
-        public Seen this[string path] => Nodes[path];
+        public SceneNode this[string path] => Nodes[path];
 
         public int FilledStars(string page) => Nodes.Values.Count(n => n.Path.StartsWith(page + Stars, StringComparison.Ordinal) && n.Sprite == FilledStar);
 
         /// <summary>The page's own children whose names start with <paramref name="prefix"/> ("Sounds/Sound").</summary>
-        public List<Seen> Children(string page, string prefix) =>
+        public List<SceneNode> Children(string page, string prefix) =>
             Nodes.Values.Where(n => n.Path.StartsWith(page + "/" + prefix, StringComparison.Ordinal) && n.Path.Count(c => c == '/') == 2).OrderBy(n => n.Path, StringComparer.Ordinal).ToList();
+
+        /// <summary>
+        /// Waits until nothing on the page moves or changes picture for half a second: the answer to a tap or a
+        /// drag (a choice flying to the card or springing home, a star filling) has begun and ended.
+        /// </summary>
+        public void Settle(string page) => game.WaitForStill(
+            n => n.Path.StartsWith(page + "/", StringComparison.Ordinal), _ => true, $"{page} to settle", dumps: 10, sameBy: n => (n.Path, n.X, n.Y, n.Sprite));
 
         /// <summary>Polls until <paramref name="condition"/> holds; false when <paramref name="seconds"/> pass first.</summary>
         public bool WaitFor(Func<Dump, bool> condition, double seconds)
@@ -68,39 +57,14 @@ public class SyllableSmokeTests
                     return true;
                 }
 
-                Thread.Sleep(150);
+                Thread.Sleep(RunningGame.PollInterval);
             }
 
             return false;
         }
     }
 
-    private static bool Near(Seen a, Seen b) => Math.Abs(a.X - b.X) <= 6 && Math.Abs(a.Y - b.Y) <= 6;
-
-    /// <summary>
-    /// Taps the node once it has appeared and stopped moving (pages grow in from their centre): its place must be
-    /// the same in two dumps further apart than the game's rewrites of the file.
-    /// </summary>
-    private static void TapWhenStill(GameWindow window, Dump dump, string path)
-    {
-        Assert.True(dump.WaitFor(d => d.Has(path), 20), $"{path} did not appear");
-        var clock = Stopwatch.StartNew();
-        var last = dump[path];
-        while (clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            Thread.Sleep(700);
-            var now = dump.Read().Has(path) ? dump[path] : null;
-            if (now is not null && now.X == last.X && now.Y == last.Y)
-            {
-                window.Tap(now.X, now.Y, 0.3);
-                return;
-            }
-
-            last = now ?? last;
-        }
-
-        Assert.Fail($"{path} did not settle");
-    }
+    private static bool Near(SceneNode a, SceneNode b) => Math.Abs(a.X - b.X) <= 6 && Math.Abs(a.Y - b.Y) <= 6;
 
     [Theory]
     [InlineData("Blend", 0)]
@@ -109,56 +73,40 @@ public class SyllableSmokeTests
     [InlineData("Read", 1)]
     public void Activity_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey(string activity, int language)
     {
-        using var game = GameProcess.InFreshHome();
-        File.WriteAllText(game.PreferencesFile, "{\"Language\": " + language.ToString(CultureInfo.InvariantCulture) + "}");
-        var file = Path.Combine(game.Home, "scene.json");
+        using var home = GameProcess.InFreshHome();
+        File.WriteAllText(home.PreferencesFile, "{\"Language\": " + language.ToString(CultureInfo.InvariantCulture) + "}");
         var page = "Syllable" + activity;
-        var finished = false;
-
-        var (exitCode, output) = game.Run(
-            null,
-            window =>
+        using var game = home.Start("--size", "540x960");
+        var window = game.Window;
+        var dump = new Dump(game);
+        game.Tap("Title/Start");
+        game.Tap("Map/Controls/Syllables");
+        game.Tap("Syllables/" + activity);
+        game.WaitUntil(() => dump.Read().Has(page + Stars + "0") && !dump.Has("Syllables/Blend"), $"the {activity} page");
+        game.WaitForStill(page + Stars + "0");
+        var clock = Stopwatch.StartNew();
+        while (!dump.Read().Has("SyllableDone/Ok") && clock.Elapsed < TimeSpan.FromSeconds(RoundSeconds))
+        {
+            var drag = dump.FilledStars(page) % 2 == 1;
+            if (activity == "Spell")
             {
-                var dump = new Dump(file);
-                // A loaded machine can hold the title back for many seconds after the window opens.
-                Assert.True(dump.WaitFor(d => d.Has("Title/Start"), 40), "the title page did not come");
-                TapWhenStill(window, dump, "Title/Start");
-                TapWhenStill(window, dump, "Map/Controls/Syllables");
-                TapWhenStill(window, dump, "Syllables/" + activity);
-                Assert.True(dump.WaitFor(d => d.Has(page + Stars + "0") && !d.Has("Syllables/Blend"), 20));
-                Thread.Sleep(600);
-                var clock = Stopwatch.StartNew();
-                while (!dump.Read().Has("SyllableDone/Ok") && clock.Elapsed < TimeSpan.FromSeconds(RoundSeconds))
-                {
-                    var drag = dump.FilledStars(page) % 2 == 1;
-                    if (activity == "Spell")
-                    {
-                        PlaceATile(window, dump, page, drag);
-                    }
-                    else
-                    {
-                        AnswerAChoice(window, dump, page, activity, drag);
-                    }
-                }
+                PlaceATile(window, dump, page, drag);
+            }
+            else
+            {
+                AnswerAChoice(window, dump, page, activity, drag);
+            }
+        }
 
-                finished = dump.Has("SyllableDone/Ok");
-                if (finished)
-                {
-                    TapWhenStill(window, dump, "SyllableDone/Ok");
-                    Assert.True(
-                        dump.WaitFor(d => d.Has("Syllables/" + activity) && !d.Has(page + Stars + "0"), 20),
-                        "not back on the menu: " + string.Join(", ", dump.Nodes.Keys.Where(k => k.Count(c => c == '/') <= 1)));
-                }
-
-                using var quit = Process.Start("kill", ["-TERM", window.ProcessId.ToString(CultureInfo.InvariantCulture)]);
-                quit.WaitForExit();
-            },
-            "--size", "540x960", "--dump-scene", file, "--quit-after", "150");
-
-        Assert.True(finished, $"the round did not end within {RoundSeconds} s\n" + output);
-        Assert.True(exitCode == 0, output);
+        Assert.True(dump.Has("SyllableDone/Ok"), $"the round did not end within {RoundSeconds} s");
+        game.Tap("SyllableDone/Ok");
+        game.WaitUntil(
+            () => dump.Read().Has("Syllables/" + activity) && !dump.Has(page + Stars + "0"),
+            "the menu again, not: " + string.Join(", ", dump.Nodes.Keys.Where(k => k.Count(c => c == '/') <= 1)));
+        var exit = game.Stop();
+        Assert.True(exit.ExitCode == 0, exit.Output);
         var key = activity switch { "Tones" => "SyllableToneRounds", _ => "Syllable" + activity + "Rounds" };
-        var stored = game.StoredPreferences();
+        var stored = home.StoredPreferences();
         Assert.Equal(1, stored.GetProperty(key).GetInt32());
         Assert.Equal(0, stored.TryGetProperty("MaxLevel", out var level) ? level.GetInt32() : 0);
     }
@@ -177,17 +125,19 @@ public class SyllableSmokeTests
         {
             if (drag)
             {
-                window.Drag(choice.X, choice.Y, target.X, target.Y, 0.7);
+                window.Drag(choice.X, choice.Y, target.X, target.Y);
             }
             else if (marks.Count > 0)
             {
-                window.Tap(choice.X, choice.Y, 0.7);
+                window.Tap(choice.X, choice.Y);
             }
             else
             {
-                window.Tap(choice.X, choice.Y, 0.3);
-                window.Tap(target.X, target.Y, 0.7);
+                window.Tap(choice.X, choice.Y);
+                window.Tap(target.X, target.Y);
             }
+
+            dump.Settle(page);
 
             var taken = marks.Count > 0
                 ? (Func<Dump, bool>)(d => !d.Has(page + "/Card/Slot"))
@@ -200,7 +150,7 @@ public class SyllableSmokeTests
                     ? d => d.Has(page + (marks.Count > 0 ? "/Sounds/Sound1" : "/Marks/Tone4"))
                     : d => d.Children(page, "Sounds/Sound").Count == choices.Count;
                 Assert.True(dump.WaitFor(d => d.Has("SyllableDone/Ok") || next(d), 12), $"{page}: no next item");
-                Thread.Sleep(300);
+                dump.Settle(page);
                 return;
             }
         }
@@ -227,12 +177,14 @@ public class SyllableSmokeTests
         {
             if (drag)
             {
-                window.Drag(tile.X, tile.Y, box.X, box.Y, 0.7);
+                window.Drag(tile.X, tile.Y, box.X, box.Y);
             }
             else
             {
-                window.Tap(tile.X, tile.Y, 0.7);
+                window.Tap(tile.X, tile.Y);
             }
+
+            dump.Settle(page);
 
             Assert.True(dump.WaitFor(d => !d.Has(tile.Path) || Near(d[tile.Path], box) || Near(d[tile.Path], tile) || d.FilledStars(page) > stars, 8), $"{tile.Path} neither in its box nor back home");
             if (dump.FilledStars(page) > stars || dump.Has("SyllableDone/Ok"))

@@ -122,7 +122,7 @@ public class WindowSmokeTests
     private static Func<SceneNode?> FlyingKey(RunningGame game) =>
         () => game.Scene().FirstOrDefault(n => n.Path.EndsWith("FlyingKey", StringComparison.Ordinal));
 
-    private static (int Distinct, double DarkShare) Survey(SKBitmap picture)
+    internal static (int Distinct, double DarkShare) Survey(SKBitmap picture)
     {
         var colours = new HashSet<uint>();
         var dark = 0;
