@@ -32,10 +32,26 @@ internal sealed class GameWindow
         return VisibleWindow(processId, display) == id ? new GameWindow(id, display) : null;
     }
 
-    private static string? VisibleWindow(int processId, string display)
+    /// <summary>
+    /// The game's visible window: found by its process, or else as the one visible window of the game's own display
+    /// (a window whose process property is not set yet, or a search that a window going away interrupts, finds
+    /// nothing by process). Only the window ids xdotool prints count, never its warnings.
+    /// </summary>
+    private static string? VisibleWindow(int processId, string display) =>
+        WindowIds(display, "search", "--onlyvisible", "--pid", processId.ToString(CultureInfo.InvariantCulture)).LastOrDefault()
+        ?? WindowIds(display, "search", "--onlyvisible", "--classname", ".").SingleOrDefault();
+
+    /// <summary>What the last window search on this thread printed, for a test that waited in vain to say.</summary>
+    [ThreadStatic]
+    public static string? LastSearch;
+
+    private static List<string> WindowIds(string display, params string[] args)
     {
-        var (code, output) = XDoTool(display, "search", "--onlyvisible", "--pid", processId.ToString(CultureInfo.InvariantCulture));
-        return code == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() : null;
+        var (code, output) = XDoTool(display, args);
+        LastSearch = $"xdotool {string.Join(' ', args)}: status {code}, \"{output.Trim()}\"";
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(line => line.All(char.IsAsciiDigit))
+            .ToList();
     }
 
     /// <summary>A tap at window pixel (x, y): press, a short hold, release.</summary>

@@ -52,7 +52,8 @@ internal sealed class RunningGame : IDisposable
     public bool HasExited => _process.HasExited;
 
     /// <summary>The game's window, waited for the first time it is asked for.</summary>
-    public GameWindow Window => _window ??= WaitFor(() => GameWindow.TryFind(_process.Id, _display.Name), "the game's window to appear");
+    public GameWindow Window => _window ??= WaitFor(
+        () => GameWindow.TryFind(_process.Id, _display.Name), () => $"the game's window to appear (last search: {GameWindow.LastSearch})");
 
     /// <summary>The visible nodes of the latest scene dump (none before the first), in tree order.</summary>
     public IReadOnlyList<SceneNode> Scene()

@@ -73,9 +73,9 @@ internal static class SyllableRound
         File.WriteAllText(home.PreferencesFile, "{\"Language\": " + language.ToString(CultureInfo.InvariantCulture) + "}");
         var page = "Syllable" + activity;
         using var game = home.Start("--size", "540x960");
-        var window = game.Window;
         var dump = new Dump(game);
         game.Tap("Title/Start");
+        var window = game.Window;
         game.Tap("Map/Controls/Syllables");
         game.Tap("Syllables/" + activity);
         game.WaitUntil(() => dump.Read().Has(page + Stars + "0") && !dump.Has("Syllables/Blend"), $"the {activity} page");
