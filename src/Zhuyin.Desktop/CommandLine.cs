@@ -18,6 +18,7 @@ public sealed record CommandLine
           --dump-scene FILE          keep FILE updated (about twice a second) with a JSON list of the visible nodes
           --size WIDTHxHEIGHT        open the window at this size in pixels
           --stats                    print frame-time statistics when the game ends
+          --frame-log FILE           write every frame's start and costs to FILE when the game ends
           --adverts on|fail          house adverts load normally (on, the default) or every load fails (fail)
         """;
 
@@ -34,6 +35,8 @@ public sealed record CommandLine
     public (int Width, int Height)? WindowSize { get; init; }
 
     public bool Stats { get; init; }
+
+    public string? FrameLogPath { get; init; }
 
     /// <summary>True when every advert load is to fail, so the no-advert paths can be tried.</summary>
     public bool AdvertsFail { get; init; }
@@ -55,6 +58,7 @@ public sealed record CommandLine
                 "--dump-scene" => result with { DumpScenePath = Value() },
                 "--size" => result with { WindowSize = Size(Value()) },
                 "--stats" => result with { Stats = true },
+                "--frame-log" => result with { FrameLogPath = Value() },
                 "--adverts" => result with { AdvertsFail = Adverts(Value()) },
                 _ => throw new FormatException($"Unknown option {arg}."),
             };

@@ -32,7 +32,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly CommandLine _options;
     private readonly InputFrame _input = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly FrameMeter _meter = new();
+    private readonly FrameMeter _meter;
     private DesktopServices _services = null!;
     private SceneManager _scenes = null!;
     private SceneRenderer _renderer = null!;
@@ -48,6 +48,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _servicesReady = services;
         _options = options;
+        _meter = new FrameMeter { Log = options.FrameLogPath is { } log ? new FrameLog(log) : null };
         _graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -251,6 +252,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         _services.Log.Info(_meter.Summary());
+        try
+        {
+            _meter.Log?.Write();
+        }
+        catch (IOException ex)
+        {
+            _services.Log.Error($"Frame log not written: {ex.Message}");
+        }
+
         base.OnExiting(sender, args);
     }
 }
