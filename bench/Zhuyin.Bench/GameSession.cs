@@ -151,19 +151,22 @@ public sealed class GameSession : IDisposable
         return at;
     }
 
-    /// <summary>Drags from one window point up by <paramref name="distance"/> pixels and back, over about a second.</summary>
+    /// <summary>
+    /// Drags from one window point up by <paramref name="distance"/> pixels and back over a second, the pointer moving
+    /// a hundred times a second as a mouse does (one xdotool run for the whole drag, so its start-up does not slow it).
+    /// </summary>
     public void DragUpAndBack(double x, double y, double distance)
     {
-        XDoTool("mousemove", "--window", _window, Px(x), Px(y));
-        XDoTool("mousedown", "1");
-        for (var i = 0; i <= 24; i++)
+        const int Steps = 100;
+        var args = new List<string> { "mousemove", "--window", _window, Px(x), Px(y), "mousedown", "1" };
+        for (var i = 1; i <= Steps; i++)
         {
-            var step = i <= 12 ? i : 24 - i;
-            XDoTool("mousemove", "--window", _window, Px(x), Px(y - distance * step / 12));
-            Thread.Sleep(20);
+            var along = i <= Steps / 2 ? i : Steps - i;
+            args.AddRange(["sleep", "0.01", "mousemove", "--window", _window, Px(x), Px(y - distance * along / (Steps / 2))]);
         }
 
-        XDoTool("mouseup", "1");
+        args.AddRange(["mouseup", "1"]);
+        XDoTool([.. args]);
     }
 
     public void Hide() => XDoTool("windowunmap", _window);

@@ -41,6 +41,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private WindowCapture _capture = null!;
     private ScriptedRun _scripted = null!;
     private StartupFrames _startup = null!;
+    private RedrawCheck? _redrawCheck;
     private int _framesAtThisSize;
 
     /// <param name="services">Made on another thread while the window and its graphics device are created here.</param>
@@ -112,6 +113,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var partial = graphics.KeepsBackBuffer && Environment.GetEnvironmentVariable("ZHUYIN_FULL_REDRAW") != "1";
         _renderer = new SceneRenderer(_services.Sprites, _services.TextCache) { KeepsBackBuffer = partial };
         log.Info($"graphics: {graphics.Renderer} on {graphics.VideoDriver}; {(partial ? "only what changed is redrawn" : "every drawn frame is drawn whole")}");
+        _redrawCheck = RedrawCheck.FromEnvironment(log);
         _scenes = _services.Scenes;
         _scenes.Activated += scene => log.Info($"Scene {scene.Name} is running.");
         _scenes.Load(_services.SceneFactories[0].Name);
@@ -210,6 +212,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _meter.BeginPhase();
         var box = Box;
         _renderer.Draw(GraphicsDevice);
+        _redrawCheck?.AfterDraw(GraphicsDevice, _renderer, box);
         // Reading the picture back before the drawable has settled gives one with rows missing.
         _framesAtThisSize++;
         _capture.WriteIfPending(GraphicsDevice, box, settled: !Settling);
@@ -252,6 +255,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         _services.Log.Info(_meter.Summary());
+        if (_redrawCheck is { } check)
+        {
+            _services.Log.Info($"Redraw check: {check.Checked} frames compared, {check.Failed} differed.");
+        }
+
         try
         {
             _meter.Log?.Write();

@@ -185,7 +185,7 @@ public sealed class DrawListBuilder
             return;
         }
 
-        if (color.A == 255 && ReferenceEquals(texture.Tag, SpriteStore.OpaqueTag) && dest.Contains(_canvas))
+        if (color.A == 255 && texture.Tag is TextureOpacity { Whole: true } && dest.Contains(_canvas))
         {
             // Opaque tiles over the whole canvas hide everything drawn before them.
             _list.CoverAll();
@@ -220,10 +220,43 @@ public sealed class DrawListBuilder
                     (int)MathF.Ceiling((x1 - x0) / tileW * texture.Width),
                     (int)MathF.Ceiling((y1 - top) / tileH * texture.Height));
                 var d = FromCorners(new Vector2(x0, top), new Vector2(x1, y1));
-                if (Visible(d))
+                if (!Visible(d))
+                {
+                    continue;
+                }
+
+                if (texture.Tag is TextureOpacity { Parts: { } parts })
+                {
+                    AddTileParts(texture, parts, src, new Vector2(x0, top), new Vector2((x1 - x0) / src.Width, (y1 - top) / src.Height), color);
+                }
+                else
                 {
                     _list.Commands.Add(DrawCommand.Part(texture, d, src, color));
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// One tile of a mostly clear layer, drawn by its parts that fall in <paramref name="src"/>: each part's edges
+    /// are placed from the texel they fall on by one rule, so parts that meet neither overlap nor leave a gap.
+    /// </summary>
+    private void AddTileParts(Texture2D texture, IReadOnlyList<XRect> parts, XRect src, Vector2 origin, Vector2 pixelsPerTexel, XColor color)
+    {
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = XRect.Intersect(parts[i], src);
+            if (part.Width <= 0 || part.Height <= 0)
+            {
+                continue;
+            }
+
+            var d = FromCorners(
+                origin + new Vector2(part.Left - src.Left, part.Top - src.Top) * pixelsPerTexel,
+                origin + new Vector2(part.Right - src.Left, part.Bottom - src.Top) * pixelsPerTexel);
+            if (d.Width > 0 && d.Height > 0 && Visible(d))
+            {
+                _list.Commands.Add(DrawCommand.Part(texture, d, part, color));
             }
         }
     }

@@ -5,21 +5,32 @@ using XRect = Microsoft.Xna.Framework.Rectangle;
 namespace Zhuyin.Desktop.Rendering;
 
 /// <summary>
-/// Submits a draw list to the GPU with <see cref="SpriteBatch"/>, clipped to one area of the canvas: the whole
-/// canvas (the bars cleared first), or the part that changed over a back buffer that still holds the last picture.
-/// Draws that miss the area are skipped.
+/// Submits a draw list to the GPU with <see cref="SpriteBatch"/>, clipped to a region of the canvas: the whole
+/// canvas (the bars cleared first), or the rectangles that changed over a back buffer that still holds the last
+/// picture, each drawn on its own with everything that touches it. Draws that miss a rectangle are skipped.
 /// </summary>
 public sealed class DrawSubmitter
 {
     private static readonly XColor Bars = new(18, 44, 74);
+
+    // Clipping to the area drawn also spares the software renderer the parts of big draws outside it.
     private static readonly RasterizerState ClipToCanvas = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private SpriteBatch? _batch;
     private Texture2D? _white;
 
-    public void Submit(GraphicsDevice device, DrawList list, XRect area)
+    public void Submit(GraphicsDevice device, DrawList list, Region region)
     {
         _batch ??= new SpriteBatch(device);
+        var rects = region.Rects;
+        for (var r = 0; r < rects.Count; r++)
+        {
+            Submit(device, list, rects[r]);
+        }
+    }
+
+    private void Submit(GraphicsDevice device, DrawList list, XRect area)
+    {
         var commands = list.Commands;
         if (area == list.Canvas)
         {
@@ -31,7 +42,7 @@ public sealed class DrawSubmitter
         {
             // Nothing opaque lies under the whole canvas: the changed part starts from the plain background.
             _white ??= White(device);
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, ClipToCanvas);
+            _batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, ClipToCanvas);
             _batch.Draw(_white, area, Bars);
             _batch.End();
         }
@@ -42,7 +53,7 @@ public sealed class DrawSubmitter
         if (i < commands.Count && commands[i].IsOpaque)
         {
             var opaqueSampler = Sampler(commands[i]);
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, opaqueSampler, DepthStencilState.None, ClipToCanvas);
+            _batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, opaqueSampler, DepthStencilState.None, ClipToCanvas);
             for (; i < commands.Count && commands[i].IsOpaque && Sampler(commands[i]) == opaqueSampler; i++)
             {
                 SubmitIfInside(commands, i, area);
@@ -54,7 +65,7 @@ public sealed class DrawSubmitter
         while (i < commands.Count)
         {
             var sampler = Sampler(commands[i]);
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, ClipToCanvas);
+            _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, ClipToCanvas);
             for (; i < commands.Count && Sampler(commands[i]) == sampler; i++)
             {
                 SubmitIfInside(commands, i, area);

@@ -16,7 +16,7 @@ namespace Zhuyin.Desktop.Rendering;
 /// </summary>
 public sealed class SpriteStore : IAssetPreparer, IDisposable
 {
-    private readonly ConcurrentDictionary<string, SKBitmap> _bitmaps = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Painted> _bitmaps = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
 
     // Pictures uploaded at the current scale, whose bitmaps are gone; read by the painting threads.
@@ -26,8 +26,14 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     private volatile float _paintScale;
     private Task? _repaint;
     private Task? _ahead;
-    private ConcurrentDictionary<string, SKBitmap>? _repainted;
+    private ConcurrentDictionary<string, Painted>? _repainted;
     private float _repaintScale;
+
+    /// <summary>A painted picture and where it shows through, measured on the painting thread.</summary>
+    private sealed record Painted(SKBitmap Bitmap, TextureOpacity Opacity) : IDisposable
+    {
+        public void Dispose() => Bitmap.Dispose();
+    }
 
     public SpriteStore(ILog log, float initialScale)
     {
@@ -83,7 +89,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
             return texture;
         }
 
-        if (Device is null || !_bitmaps.TryGetValue(id, out var bitmap))
+        if (Device is null || !_bitmaps.TryGetValue(id, out var painted))
         {
             if (Device is not null && _info.ContainsKey(id) && Paint(id, _paintScale) is { } late)
             {
@@ -94,7 +100,9 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
             return null;
         }
 
-        texture = Upload(Device, bitmap, markOpaque: true);
+        texture = Upload(Device, painted.Bitmap);
+        texture.Tag = painted.Opacity;
+        texture.Name = id;
         _textures[id] = texture;
         _uploaded[id] = 0;
         if (_bitmaps.TryRemove(id, out var uploaded))
@@ -145,7 +153,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     private void StartRepaint(float scale)
     {
         var ids = _bitmaps.Keys.Union(_uploaded.Keys).ToArray();
-        var target = new ConcurrentDictionary<string, SKBitmap>(StringComparer.Ordinal);
+        var target = new ConcurrentDictionary<string, Painted>(StringComparer.Ordinal);
         _repainted = target;
         _repaintScale = scale;
         _repaint = Task.Run(() => Parallel.ForEach(ids, id =>
@@ -157,7 +165,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         }));
     }
 
-    private SKBitmap? Paint(string id, float scale)
+    private Painted? Paint(string id, float scale)
     {
         if (!_info.TryGetValue(id, out var info))
         {
@@ -167,7 +175,8 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
 
         try
         {
-            return ArtPainter.Paint(info, scale);
+            var bitmap = ArtPainter.Paint(info, scale);
+            return new Painted(bitmap, TextureOpacity.Measure(bitmap.GetPixelSpan(), bitmap.Width, bitmap.Height, findParts: info.Tiled));
         }
         catch (Exception ex)
         {
@@ -176,10 +185,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         }
     }
 
-    /// <summary>The <see cref="Texture2D.Tag"/> of a picture with no see-through pixel, which hides whatever it covers.</summary>
-    public static readonly object OpaqueTag = new();
-
-    internal static Texture2D Upload(GraphicsDevice device, SKBitmap bitmap, bool markOpaque = false)
+    internal static Texture2D Upload(GraphicsDevice device, SKBitmap bitmap)
     {
         var texture = new Texture2D(device, bitmap.Width, bitmap.Height, false, SurfaceFormat.Color);
         var bytes = bitmap.GetPixelSpan();
@@ -193,27 +199,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
             System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
         }
 
-        if (markOpaque && IsOpaque(bytes))
-        {
-            texture.Tag = OpaqueTag;
-        }
-
         return texture;
-    }
-
-    /// <summary>True when every pixel's alpha (the fourth byte of each RGBA pixel) is full.</summary>
-    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
-    {
-        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
-        foreach (var p in pixels)
-        {
-            if (p < 0xFF000000u)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     private static float ClampScale(float s) => Math.Clamp(s, 0.2f, 2f);

@@ -1,0 +1,75 @@
+using Microsoft.Xna.Framework.Graphics;
+using Zhuyin.Desktop.Rendering;
+using Zhuyin.Engine.Services;
+
+namespace Zhuyin.Desktop.Diagnostics;
+
+/// <summary>
+/// Checks that drawing only what changed leaves the picture a whole redraw would (ZHUYIN_CHECK_REDRAW=1, for
+/// tests): every tenth frame drawn in part is read back, drawn again whole from the same draw list and read back
+/// again, and any pixel of the canvas that differs is logged with where the first one is. Slow; never on in play.
+/// </summary>
+public sealed class RedrawCheck
+{
+    private const int EveryNthFrame = 10;
+
+    private readonly ILog _log;
+    private int _partialFrames;
+    private byte[] _partial = [];
+    private byte[] _whole = [];
+
+    private RedrawCheck(ILog log) => _log = log;
+
+    /// <summary>The check when the environment asks for it, else null.</summary>
+    public static RedrawCheck? FromEnvironment(ILog log) =>
+        Environment.GetEnvironmentVariable("ZHUYIN_CHECK_REDRAW") == "1" ? new RedrawCheck(log) : null;
+
+    /// <summary>Frames compared, and of those, how many differed.</summary>
+    public int Checked { get; private set; }
+
+    public int Failed { get; private set; }
+
+    /// <summary>Right after <paramref name="renderer"/> drew a frame.</summary>
+    public void AfterDraw(GraphicsDevice device, SceneRenderer renderer, Letterbox box)
+    {
+        if (!renderer.DrewInPart || ++_partialFrames % EveryNthFrame != 0)
+        {
+            return;
+        }
+
+        var size = box.WindowWidth * box.WindowHeight * 4;
+        if (_partial.Length != size)
+        {
+            _partial = new byte[size];
+            _whole = new byte[size];
+        }
+
+        device.GetBackBufferData(_partial);
+        renderer.DrawWholeAgain(device);
+        device.GetBackBufferData(_whole);
+        Checked++;
+        var canvas = renderer.Canvas;
+        var differing = 0;
+        (int X, int Y) first = default;
+        for (var y = Math.Max(0, canvas.Top); y < Math.Min(box.WindowHeight, canvas.Bottom); y++)
+        {
+            for (var x = Math.Max(0, canvas.Left); x < Math.Min(box.WindowWidth, canvas.Right); x++)
+            {
+                var i = (y * box.WindowWidth + x) * 4;
+                if (_partial[i] != _whole[i] || _partial[i + 1] != _whole[i + 1] || _partial[i + 2] != _whole[i + 2])
+                {
+                    if (differing++ == 0)
+                    {
+                        first = (x, y);
+                    }
+                }
+            }
+        }
+
+        if (differing > 0)
+        {
+            Failed++;
+            _log.Error($"Redraw check: {differing} pixels differ from a whole redraw, the first at ({first.X}, {first.Y}); drawn again: {string.Join(" ", renderer.LastRegion)}");
+        }
+    }
+}
