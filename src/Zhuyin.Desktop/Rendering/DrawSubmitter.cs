@@ -38,22 +38,31 @@ public sealed class DrawSubmitter
         }
 
         device.ScissorRectangle = area;
-        if (!list.Covered && area != list.Canvas)
+
+        // Whatever lies under the topmost picture that is opaque all over this area is hidden there: a small
+        // change on a panel draws the panel and what is on it, not the backdrop beneath.
+        var i = TopCover(list, area);
+        if (i < 0)
         {
-            // Nothing opaque lies under the whole canvas: the changed part starts from the plain background.
-            _white ??= White(device);
-            _batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, ClipToCanvas);
-            _batch.Draw(_white, area, Bars);
-            _batch.End();
+            i = list.FirstShown;
+            if (!list.Covered && area != list.Canvas)
+            {
+                // Nothing opaque lies under the whole canvas: the changed part starts from the plain background.
+                _white ??= White(device);
+                _batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, ClipToCanvas);
+                _batch.Draw(_white, area, Bars);
+                _batch.End();
+            }
         }
 
         // The software renderer pays per pixel for blending and filtering: the opaque bottom layer is copied
-        // without blending, and pictures drawn at the size they were painted are sampled without filtering.
-        var i = list.FirstShown;
-        if (i < commands.Count && commands[i].IsOpaque)
+        // without blending (a picture opaque all over the area counts), and pictures drawn at the size they were
+        // painted are sampled without filtering.
+        if (i < commands.Count && (commands[i].IsOpaque || commands[i].Cover.Contains(area)))
         {
             var opaqueSampler = Sampler(commands[i]);
             _batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, opaqueSampler, DepthStencilState.None, ClipToCanvas);
+            SubmitIfInside(commands, i++, area);
             for (; i < commands.Count && commands[i].IsOpaque && Sampler(commands[i]) == opaqueSampler; i++)
             {
                 SubmitIfInside(commands, i, area);
@@ -73,6 +82,21 @@ public sealed class DrawSubmitter
 
             _batch.End();
         }
+    }
+
+    /// <summary>The last shown draw whose opaque part holds all of <paramref name="area"/>, or -1.</summary>
+    private static int TopCover(DrawList list, XRect area)
+    {
+        var commands = list.Commands;
+        for (var j = commands.Count - 1; j >= list.FirstShown; j--)
+        {
+            if (commands[j].Cover.Contains(area))
+            {
+                return j;
+            }
+        }
+
+        return -1;
     }
 
     private void SubmitIfInside(List<DrawCommand> commands, int i, XRect area)

@@ -4,18 +4,23 @@ namespace Zhuyin.Desktop.Rendering;
 
 /// <summary>
 /// Compares a frame's draw list with the one on screen. Only the shown part of each counts (what lies under an
-/// opaque cover is never drawn), and where they differ, the region around the draws that differ is what must
-/// be drawn again: over where the old draws were and where the new ones are, less wherever an unchanged opaque
-/// picture above them hides them (the drifting backdrop around a still panel is only its edges). Reused every
-/// frame, so comparing allocates nothing.
+/// opaque cover is never drawn). The two are matched in order, each draw to an equal one where they line up, and
+/// past a few draws that came or went (a dot appearing while the backdrop moves), so what changed is what did not
+/// match: where the old draws were and where the new ones are. Of that, whatever an unchanged opaque picture above
+/// hides need not be drawn again (the drifting backdrop round a still panel is only its edges). Reused every frame,
+/// so comparing allocates nothing.
 /// </summary>
 public sealed class ScreenComparison
 {
     /// <summary>Opaque parts smaller than this many pixels hide too little to be worth cutting out.</summary>
     private const int SmallestCover = 64 * 64;
 
+    /// <summary>How far ahead a draw that does not match is looked for, as having come or gone.</summary>
+    private const int LookAhead = 16;
+
     private readonly List<XRect> _covers = new();
     private readonly List<int> _coverIndex = new();
+    private readonly List<(XRect Rect, int Below)> _changes = new();
     private readonly List<XRect> _scratch = new();
     private readonly List<XRect> _pieces = new();
 
@@ -23,91 +28,102 @@ public sealed class ScreenComparison
     public bool Same(DrawList now, DrawList onScreen, Region changed)
     {
         changed.Clear();
+        _changes.Clear();
+        _covers.Clear();
+        _coverIndex.Clear();
         var list = now.Commands;
         var shown = onScreen.Commands;
-        var a = now.FirstShown;
-        var b = onScreen.FirstShown;
-        var n = list.Count - a;
-        var m = shown.Count - b;
-        var prefix = 0;
-        while (prefix < n && prefix < m && list[a + prefix].Equals(shown[b + prefix]))
+        var i = now.FirstShown;
+        var j = onScreen.FirstShown;
+        while (i < list.Count && j < shown.Count)
         {
-            prefix++;
+            if (list[i].Equals(shown[j]))
+            {
+                AddCover(list[i], i);
+                i++;
+                j++;
+                continue;
+            }
+
+            // Draws that came (in this frame only) or went (on screen only), or else one that changed in place.
+            // Each change is kept with the index above which an unchanged cover hides it in both frames.
+            var came = Find(shown[j], list, i + 1);
+            var went = Find(list[i], shown, j + 1);
+            if (came > 0 && (went < 0 || came - i <= went - j))
+            {
+                for (; i < came; i++)
+                {
+                    _changes.Add((list[i].Bounds, i));
+                }
+            }
+            else if (went > 0)
+            {
+                for (; j < went; j++)
+                {
+                    _changes.Add((shown[j].Bounds, i - 1));
+                }
+            }
+            else
+            {
+                _changes.Add((Union(list[i].Bounds, shown[j].Bounds), i));
+                i++;
+                j++;
+            }
         }
 
-        if (prefix == n && prefix == m)
+        for (; i < list.Count; i++)
+        {
+            _changes.Add((list[i].Bounds, i));
+        }
+
+        for (; j < shown.Count; j++)
+        {
+            _changes.Add((shown[j].Bounds, list.Count - 1));
+        }
+
+        if (_changes.Count == 0)
         {
             return true;
         }
 
-        var suffix = 0;
-        while (suffix < n - prefix && suffix < m - prefix && list[a + n - 1 - suffix].Equals(shown[b + m - 1 - suffix]))
+        foreach (var (rect, below) in _changes)
         {
-            suffix++;
-        }
-
-        if (n == m)
-        {
-            // The same number of draws (the usual case: something moved, breathed or changed colour): only the
-            // pairs that differ count, so two small changes far apart in the list stay two small areas' worth, and
-            // every unchanged draw above a change may hide part of it.
-            CollectCovers(list, shown, b - a, a + prefix, a + n);
-            for (var i = prefix; i < n - suffix; i++)
+            var first = 0;
+            while (first < _coverIndex.Count && _coverIndex[first] <= below)
             {
-                if (!list[a + i].Equals(shown[b + i]))
-                {
-                    AddUncovered(changed, Union(list[a + i].Bounds, shown[b + i].Bounds), a + i);
-                }
-            }
-        }
-        else
-        {
-            // Draws came or went: everything between the common ends counts, and only the unchanged end above it hides.
-            CollectCovers(list, null, 0, a + n - suffix, a + n);
-            for (var i = prefix; i < n - suffix; i++)
-            {
-                AddUncovered(changed, list[a + i].Bounds, a + i);
+                first++;
             }
 
-            for (var i = prefix; i < m - suffix; i++)
-            {
-                AddUncovered(changed, shown[b + i].Bounds, a + n - suffix - 1);
-            }
+            changed.AddUncovered(rect, _covers, first, _scratch, _pieces);
         }
 
         changed.Inflate(now.Canvas);
         return false;
     }
 
-    /// <summary>
-    /// The opaque parts of the draws from <paramref name="from"/> to <paramref name="to"/>, bottom first; with
-    /// <paramref name="shown"/>, only of those that are the same there, <paramref name="shift"/> places on.
-    /// </summary>
-    private void CollectCovers(List<DrawCommand> list, List<DrawCommand>? shown, int shift, int from, int to)
+    /// <summary>Where <paramref name="draw"/> is in <paramref name="list"/> a few draws from <paramref name="from"/> on, or -1.</summary>
+    private static int Find(in DrawCommand draw, List<DrawCommand> list, int from)
     {
-        _covers.Clear();
-        _coverIndex.Clear();
-        for (var j = from; j < to; j++)
+        var end = Math.Min(list.Count, from + LookAhead);
+        for (var k = from; k < end; k++)
         {
-            var cover = list[j].Cover;
-            if ((long)cover.Width * cover.Height >= SmallestCover && (shown is null || list[j].Equals(shown[j + shift])))
+            if (list[k].Equals(draw))
             {
-                _covers.Add(cover);
-                _coverIndex.Add(j);
+                return k;
             }
         }
+
+        return -1;
     }
 
-    /// <summary>Adds the part of <paramref name="rect"/> that no cover drawn after draw <paramref name="index"/> hides.</summary>
-    private void AddUncovered(Region changed, XRect rect, int index)
+    private void AddCover(in DrawCommand draw, int index)
     {
-        var first = 0;
-        while (first < _coverIndex.Count && _coverIndex[first] <= index)
+        var cover = draw.Cover;
+        if ((long)cover.Width * cover.Height >= SmallestCover)
         {
-            first++;
+            _covers.Add(cover);
+            _coverIndex.Add(index);
         }
-
-        changed.AddUncovered(rect, _covers, first, _scratch, _pieces);
     }
 
     private static XRect Union(XRect a, XRect b) => a.IsEmpty ? b : b.IsEmpty ? a : XRect.Union(a, b);
