@@ -21,7 +21,7 @@ public static class StartupBenchmark
 
     private const string Usage = """
         Usage: Zhuyin.Bench startup [--rounds N] [--warmup N] [--size WxH]... [--timeout SECONDS] [--game DLL]
-                                    [--baseline DLL] [--keep-temp]
+                                    [--baseline DLL] [--keep-temp] [--art-cache]
                Zhuyin.Bench bare-window [--size WxH]
 
           bare-window        open the bare reference window, print its markers and exit
@@ -32,9 +32,12 @@ public static class StartupBenchmark
           --game DLL         measure this build of the game instead of out/game (the one ./run.sh plays)
           --baseline DLL     also measure this earlier build of the game, in the same rounds
           --keep-temp        keep the temporary data folders (they hold each game launch's log)
+          --art-cache        start every game launch with the art cache that one earlier start of the same build
+                             left in its data folder at that size (a later start, where every launch is otherwise a
+                             first one); without it the game draws every picture from its SVG file
         """;
 
-    private sealed record Options(int Rounds, int Warmup, TimeSpan Timeout, bool KeepTemp, string? GameDll, string? BaselineDll, List<string> Sizes);
+    private sealed record Options(int Rounds, int Warmup, TimeSpan Timeout, bool KeepTemp, string? GameDll, string? BaselineDll, List<string> Sizes, bool ArtCache = false);
 
     private sealed record Side(string Name, string? Dll)
     {
@@ -100,6 +103,23 @@ public static class StartupBenchmark
 
         Console.WriteLine($"  display:     {Environment.GetEnvironmentVariable("DISPLAY") ?? "(DISPLAY not set)"}");
         Console.WriteLine($"  load average at start: {Load.Now()}");
+        var artCaches = new Dictionary<(string Size, string Side), string>();
+        if (options.ArtCache)
+        {
+            foreach (var size in options.Sizes)
+            {
+                foreach (var side in sides.Where(s => !s.IsBare))
+                {
+                    if (SeedArtCache(dotnet, side.Dll!, size, root, Path.Combine(tempRoot, $"seed-{side.Name}-{size}")) is { } cache)
+                    {
+                        artCaches[(size, side.Name)] = cache;
+                    }
+                }
+            }
+
+            Console.WriteLine($"  art cache:   left by an earlier start for {artCaches.Count} of {options.Sizes.Count * (sides.Count - 1)} build(s) and size(s), copied into every game launch's data folder");
+        }
+
         Console.WriteLine();
 
         var results = new Dictionary<(string Size, string Side), List<LaunchResult>>();
@@ -120,6 +140,11 @@ public static class StartupBenchmark
                         var side = sides[(k + round) % sides.Count];
                         launchNumber++;
                         var environment = ChildEnvironment(tempRoot, launchNumber);
+                        if (artCaches.TryGetValue((size, side.Name), out var artCache))
+                        {
+                            CopyFolder(artCache, Path.Combine(environment["XDG_DATA_HOME"], "zhuyin-islands", "art-cache"));
+                        }
+
                         var result = side.IsBare
                             ? Launch(side.Name, dotnet, [benchDll, "bare-window", "--size", size], root, environment, BareWindow.MarkerPrefix, options.Timeout)
                             : Launch(side.Name, dotnet, [side.Dll!, "--size", size], root, environment, GameMarkerPrefix, options.Timeout);
@@ -225,6 +250,44 @@ public static class StartupBenchmark
         };
     }
 
+    /// <summary>Starts the game once, letting it run long enough to keep its pictures; returns its art cache folder, if any.</summary>
+    private static string? SeedArtCache(string dotnet, string gameDll, string size, string root, string folder)
+    {
+        var config = Path.Combine(folder, "config");
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(config);
+        Directory.CreateDirectory(data);
+        var start = new System.Diagnostics.ProcessStartInfo(dotnet) { WorkingDirectory = root, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { gameDll, "--size", size, "--quit-after", "4" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        start.Environment["XDG_CONFIG_HOME"] = config;
+        start.Environment["XDG_DATA_HOME"] = data;
+        using var process = System.Diagnostics.Process.Start(start)!;
+        _ = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        var cache = Path.Combine(data, "zhuyin-islands", "art-cache");
+        return Directory.Exists(cache) ? cache : null;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+
     private static void PrintTable(string size, List<Side> sides, Dictionary<(string Size, string Side), List<LaunchResult>> results)
     {
         if (!results.TryGetValue((size, "bare window"), out var bare))
@@ -279,6 +342,7 @@ public static class StartupBenchmark
                 case "--warmup": options = options with { Warmup = Count(arg, Value(), minimum: 0) }; break;
                 case "--timeout": options = options with { Timeout = TimeSpan.FromSeconds(Count(arg, Value(), minimum: 1)) }; break;
                 case "--keep-temp": options = options with { KeepTemp = true }; break;
+                case "--art-cache": options = options with { ArtCache = true }; break;
                 case "--game": options = options with { GameDll = Path.GetFullPath(Value()) }; break;
                 case "--baseline": options = options with { BaselineDll = Path.GetFullPath(Value()) }; break;
                 case "--size":

@@ -1,3 +1,4 @@
+using Zhuyin.Desktop.Art;
 using Zhuyin.Desktop.Audio;
 using Zhuyin.Desktop.Diagnostics;
 using Zhuyin.Desktop.Platform;
@@ -22,23 +23,24 @@ public sealed class DesktopServices : IDisposable
     private readonly EspeakSpeech _speech;
     private readonly HouseAdvertising _ads;
     private readonly OpenAlAudioDevice _audio;
+    private readonly ArtCache _artCache;
 
+    /// <param name="art">The pictures, already being drawn.</param>
     /// <param name="advertsFail">Every advert load fails, so the no-advert paths can be tried.</param>
-    public DesktopServices(float initialScale, bool advertsFail = false)
+    public DesktopServices(ArtLoading art, bool advertsFail = false)
     {
         var dataFolder = DesktopPaths.DataFolder;
         _log = new FileLog(DesktopPaths.LogFile);
+        art.Log.Attach(_log);
+        _artCache = art.Cache;
         _preferences = new JsonPreferenceStore(DesktopPaths.PreferencesFile, _log);
         var language = SessionLanguage.Detect(Environment.GetEnvironmentVariable);
         Platform = new DesktopPlatform(_log, language, dataFolder, BuildSettings.WebAddresses);
         _audio = OpenAlAudioDevice.ForThisMachine(_log, Environment.GetEnvironmentVariable);
         _speech = new EspeakSpeech(_audio, _log, TalkStringTable.TextsByCulture());
         _ads = new HouseAdvertising { FailLoads = advertsFail };
-        SceneFactories = new ISceneFactory[] { new LoadingSceneFactory(), new PlaySceneFactory(new SymbolRecordings(_log).Clips) };
-
-        // Every scene's pictures, the first scene's first, painted while the window opens.
-        Sprites = new SpriteStore(_log, initialScale);
-        Sprites.PaintAhead(SceneFactories.SelectMany(f => f.SpriteIds).Distinct().ToArray());
+        SceneFactories = new ISceneFactory[] { new LoadingSceneFactory(), new PlaySceneFactory(new SymbolRecordings(_log, Path.Combine(art.Assets, "symbols")).Clips) };
+        Sprites = art.Sprites;
         var rasterizer = new TextRasterizer();
         Task.Run(rasterizer.WarmUp);
         TextCache = new TextCache(rasterizer);
@@ -91,8 +93,15 @@ public sealed class DesktopServices : IDisposable
         _speech.Update();
     }
 
-    /// <summary>Opens the sound device once the title page is on screen, so doing it does not delay that picture.</summary>
-    public void AfterFirstPlayFrame() => _audio.WarmUp();
+    /// <summary>
+    /// Opens the sound device and starts keeping newly drawn pictures for the next start once the title page is on
+    /// screen, so doing either does not delay that picture.
+    /// </summary>
+    public void AfterFirstPlayFrame()
+    {
+        _audio.WarmUp();
+        _artCache.StartWriting();
+    }
 
     public void Dispose()
     {

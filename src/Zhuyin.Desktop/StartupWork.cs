@@ -1,3 +1,4 @@
+using Zhuyin.Desktop.Art;
 using Zhuyin.Desktop.Diagnostics;
 using Zhuyin.Desktop.Host;
 using Zhuyin.Desktop.Storage;
@@ -5,20 +6,22 @@ using Zhuyin.Desktop.Storage;
 namespace Zhuyin.Desktop;
 
 /// <summary>
-/// What the game needs besides its window, done on a thread of its own while the main thread opens the window:
-/// first the one-game-per-folder lock, then, only once it is held, the services (log, preferences, voices,
-/// recordings, fonts, the pictures painted ahead and the play scene built). A second game therefore never touches
+/// What the game needs besides its window, done on threads of its own while the main thread opens the window: the
+/// pictures drawn from the start (see <see cref="ArtLoading"/>); first the one-game-per-folder lock, then, only once
+/// it is held, the services (log, preferences, voices, recordings, fonts and the play scene built). A second game therefore never touches
 /// the first one's files and ends before its window is shown.
 /// </summary>
 public sealed class StartupWork : IDisposable
 {
     private readonly TaskCompletionSource<(InstanceLock? Lock, string? Problem)> _lock = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<DesktopServices> _services = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly ArtLoading _art;
 
-    /// <param name="initialScale">The window's expected scale, for the pictures painted ahead.</param>
+    /// <param name="initialScale">The window's expected scale, for the pictures drawn ahead.</param>
     public StartupWork(float initialScale, bool advertsFail)
     {
-        var thread = new Thread(() => Run(initialScale, advertsFail)) { Name = "Start-up", IsBackground = true };
+        _art = new ArtLoading(initialScale, Path.Combine(DesktopPaths.DataFolder, "art-cache"));
+        var thread = new Thread(() => Run(advertsFail)) { Name = "Start-up", IsBackground = true };
         thread.Start();
     }
 
@@ -28,7 +31,7 @@ public sealed class StartupWork : IDisposable
     /// <summary>Never completes when the lock is held elsewhere; faults when the services could not be made.</summary>
     public Task<DesktopServices> Services => _services.Task;
 
-    private void Run(float initialScale, bool advertsFail)
+    private void Run(bool advertsFail)
     {
         // Before any picture is painted: see the method.
         MemoryRelease.KeepLargeBlocksApart();
@@ -51,7 +54,7 @@ public sealed class StartupWork : IDisposable
 
         try
         {
-            _services.SetResult(new DesktopServices(initialScale, advertsFail));
+            _services.SetResult(new DesktopServices(_art, advertsFail));
         }
         catch (Exception ex)
         {

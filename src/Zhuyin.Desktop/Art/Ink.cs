@@ -5,10 +5,17 @@ namespace Zhuyin.Desktop.Art;
 /// <summary>Fills, strokes and soft effects. Every call makes and disposes its own paint, so painters share nothing.</summary>
 internal static class Ink
 {
+    /// <summary>
+    /// Set only by the SVG exporter (tools/art-export), on its own thread, while it records a painter: an SVG canvas
+    /// drops blurs and spells round shapes out in hundreds of tiny segments, so the exporter takes those draws over.
+    /// </summary>
+    [ThreadStatic]
+    internal static SvgRecording? Recording;
+
     public static void Fill(SKCanvas canvas, SKPath path, SKColor color)
     {
         using var paint = NewPaint(color);
-        canvas.DrawPath(path, paint);
+        Draw(canvas, path, paint);
     }
 
     /// <summary>Fills with a vertical gradient spanning the path's own bounds, top colour first.</summary>
@@ -23,7 +30,7 @@ internal static class Ink
         using var shader = SKShader.CreateLinearGradient(from, to, colors, positions, SKShaderTileMode.Clamp);
         using var paint = NewPaint(SKColors.White);
         paint.Shader = shader;
-        canvas.DrawPath(path, paint);
+        Draw(canvas, path, paint);
     }
 
     public static void FillRadial(SKCanvas canvas, SKPath path, SKPoint center, float radius, SKColor[] colors, float[]? positions = null)
@@ -31,7 +38,7 @@ internal static class Ink
         using var shader = SKShader.CreateRadialGradient(center, radius, colors, positions, SKShaderTileMode.Clamp);
         using var paint = NewPaint(SKColors.White);
         paint.Shader = shader;
-        canvas.DrawPath(path, paint);
+        Draw(canvas, path, paint);
     }
 
     public static void Stroke(SKCanvas canvas, SKPath path, SKColor color, float width, bool round = true)
@@ -45,7 +52,7 @@ internal static class Ink
             paint.StrokeJoin = SKStrokeJoin.Round;
         }
 
-        canvas.DrawPath(path, paint);
+        Draw(canvas, path, paint);
     }
 
     public static void Line(SKCanvas canvas, float x0, float y0, float x1, float y1, SKColor color, float width)
@@ -65,7 +72,15 @@ internal static class Ink
         paint.MaskFilter = blur;
         canvas.Save();
         canvas.Translate(dx, dy);
-        canvas.DrawPath(path, paint);
+        if (Recording is { } recording)
+        {
+            recording.DrawSoft(canvas, path, color, sigma, new SKPoint(dx, dy));
+        }
+        else
+        {
+            canvas.DrawPath(path, paint);
+        }
+
         canvas.Restore();
     }
 
@@ -92,6 +107,18 @@ internal static class Ink
     {
         using var path = Shapes.Oval(new SKRect(cx - rx, cy - ry, cx + rx, cy + ry));
         Fill(canvas, path, SKColors.White.WithAlpha(alpha));
+    }
+
+    private static void Draw(SKCanvas canvas, SKPath path, SKPaint paint)
+    {
+        if (Recording is { } recording)
+        {
+            recording.DrawPath(canvas, path, paint);
+        }
+        else
+        {
+            canvas.DrawPath(path, paint);
+        }
     }
 
     private static SKPaint NewPaint(SKColor color) => new() { IsAntialias = true, Color = color, Style = SKPaintStyle.Fill };

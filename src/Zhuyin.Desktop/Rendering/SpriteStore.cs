@@ -9,7 +9,7 @@ using Zhuyin.Game.Scene;
 namespace Zhuyin.Desktop.Rendering;
 
 /// <summary>
-/// The scene's pictures: painted with Skia off the main thread at the window's current scale, uploaded to the GPU
+/// The scene's pictures: drawn from their SVG files (or painted) off the main thread at the window's current scale, uploaded to the GPU
 /// on the main thread when first drawn. When the window's scale moves far from the painted one, the pictures are
 /// painted again in the background and swapped in when ready, so they stay sharp. A picture's painted bitmap is let
 /// go once it is uploaded, and the old pictures' memory is handed back to the system when new ones replace them.
@@ -23,6 +23,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     private readonly ConcurrentDictionary<string, byte> _uploaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteInfo> _info;
     private readonly ILog _log;
+    private readonly SpriteArt _art;
     private volatile float _paintScale;
     private Task? _repaint;
     private Task? _ahead;
@@ -35,12 +36,17 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         public void Dispose() => Bitmap.Dispose();
     }
 
-    public SpriteStore(ILog log, float initialScale)
+    public SpriteStore(ILog log, SpriteArt art, float initialScale)
     {
         _log = log;
+        _art = art;
         _paintScale = ClampScale(initialScale);
         _info = Sprites.All.ToDictionary(s => s.Id, StringComparer.Ordinal);
     }
+
+    /// <summary>Every picture the store knows, the loading page's first.</summary>
+    public IReadOnlyList<string> Ids { get; } =
+        new LoadingSceneFactory().SpriteIds.Concat(Sprites.All.Select(s => s.Id)).Distinct().ToArray();
 
     /// <summary>Window pixels per canvas unit that the pictures were painted for.</summary>
     public float PaintScale => _paintScale;
@@ -52,7 +58,12 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     /// so the work overlaps opening the window. A later <see cref="Prepare"/> waits for it and paints only what
     /// is still missing.
     /// </summary>
-    public void PaintAhead(IReadOnlyList<string> spriteIds) => _ahead = Task.Run(() => Paint(spriteIds, _ => { }));
+    public void PaintAhead(IReadOnlyList<string> spriteIds) => _ahead = Task.Run(() =>
+    {
+        Diagnostics.StartupTrace.Mark("pictures started");
+        Paint(spriteIds, _ => { });
+        Diagnostics.StartupTrace.Mark("pictures drawn");
+    });
 
     public void Prepare(IReadOnlyList<string> spriteIds, Action<float> progress)
     {
@@ -173,16 +184,9 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
             return null;
         }
 
-        try
-        {
-            var bitmap = ArtPainter.Paint(info, scale);
-            return new Painted(bitmap, TextureOpacity.Measure(bitmap.GetPixelSpan(), bitmap.Width, bitmap.Height, findParts: info.Tiled));
-        }
-        catch (Exception ex)
-        {
-            _log.Error($"Painting '{id}' failed: {ex.Message}");
-            return null;
-        }
+        return _art.Draw(info, scale) is { } bitmap
+            ? new Painted(bitmap, TextureOpacity.Measure(bitmap.GetPixelSpan(), bitmap.Width, bitmap.Height, findParts: info.Tiled))
+            : null;
     }
 
     internal static Texture2D Upload(GraphicsDevice device, SKBitmap bitmap)

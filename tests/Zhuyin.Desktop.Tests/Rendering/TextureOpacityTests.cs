@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Zhuyin.Desktop.Art;
 using Zhuyin.Desktop.Rendering;
 using Zhuyin.Game.Scene;
 using XRect = Microsoft.Xna.Framework.Rectangle;
@@ -134,9 +133,7 @@ public class TextureOpacityTests
     [InlineData(Sprites.SparkleTile)]
     public void Measure_TheSeasMostlyClearLayers_AreDrawnByTheirParts(string id)
     {
-        var info = Sprites.All.Single(s => s.Id == id);
-
-        var parts = Measure(ArtPainter.Paint(info, 0.5f), parts: true).Parts;
+        var parts = Measure(Tests.Art.ArtFiles.Draw(id, 0.5f), parts: true).Parts;
 
         Assert.NotNull(parts);
         Assert.True(parts.Sum(p => p.Width * p.Height) < 0.5 * 270 * 270);

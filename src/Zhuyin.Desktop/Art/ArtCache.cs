@@ -1,0 +1,221 @@
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using System.IO.Compression;
+using System.IO.Hashing;
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Zhuyin.Engine.Services;
+using Zhuyin.Game.Scene;
+
+namespace Zhuyin.Desktop.Art;
+
+/// <summary>
+/// Bitmaps drawn from SVG files before, kept in the data folder by scale and by the hash of the file they came from,
+/// so that a start whose art has not changed reads its pictures instead of drawing them (Svg.Skia's parsing is the
+/// slow part). One file per picture and scale: scale folder/ID.px, holding the renderer's version, the SVG's hash,
+/// the pixel size, and the premultiplied RGBA pixels compressed, with a checksum. A file that is missing, corrupt,
+/// unreadable or made by another version is not used, and the freshly drawn bitmap replaces it; nothing here is
+/// ever fatal. New bitmaps are held and written only after <see cref="StartWriting"/>, so that writing them does not
+/// slow the start; only the two scales used last are kept.
+/// </summary>
+public sealed class ArtCache
+{
+    private const int HeaderSize = 64;
+    private const int KeptScales = 2;
+    private static readonly byte[] Magic = "ZIART01\n"u8.ToArray();
+
+    // Anything that could change the pixels of the same file at the same scale.
+    private static readonly UInt128 Renderer = XxHash128.HashToUInt128(System.Text.Encoding.UTF8.GetBytes(
+        $"Svg.Skia {typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}; SkiaSharp {typeof(SKBitmap).Assembly.GetName().Version}; {nameof(SvgArt)} 1"));
+
+    private readonly string _folder;
+    private readonly ILog _log;
+    private readonly BlockingCollection<Entry> _pending = new();
+    private readonly ManualResetEventSlim _written = new();
+    private int _writing;
+    private int _failed;
+
+    public ArtCache(string folder, ILog log)
+    {
+        _folder = folder;
+        _log = log;
+    }
+
+    public string Folder => _folder;
+
+    /// <summary>The bitmap kept for the file's bytes at the scale (the caller owns it), or null.</summary>
+    internal SKBitmap? Find(SpriteInfo sprite, float scale, byte[] svg)
+    {
+        try
+        {
+            var path = FileOf(sprite.Id, scale);
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            return Read(File.ReadAllBytes(path), ArtBitmap.PixelSize(sprite, scale), scale, XxHash128.HashToUInt128(svg));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Keeps a copy of a freshly drawn bitmap, to be written once writing has started.</summary>
+    internal void Keep(SpriteInfo sprite, float scale, byte[] svg, SKBitmap bitmap)
+    {
+        if (Volatile.Read(ref _failed) != 0)
+        {
+            return;
+        }
+
+        var entry = new Entry(sprite.Id, scale, XxHash128.HashToUInt128(svg), bitmap.Width, bitmap.Height, bitmap.GetPixelSpan().ToArray());
+        try
+        {
+            _pending.Add(entry);
+        }
+        catch (InvalidOperationException)
+        {
+            // Drained: nothing more is written.
+        }
+    }
+
+    /// <summary>From now on, kept bitmaps are written in the background, and the scales not used lately are removed.</summary>
+    public void StartWriting()
+    {
+        if (Interlocked.Exchange(ref _writing, 1) == 0)
+        {
+            new Thread(Write) { Name = "Art cache", IsBackground = true, Priority = ThreadPriority.BelowNormal }.Start();
+        }
+    }
+
+    /// <summary>Waits until every bitmap kept so far is written (for tests).</summary>
+    internal void Drain()
+    {
+        StartWriting();
+        _pending.CompleteAdding();
+        _written.Wait();
+    }
+
+    private void Write()
+    {
+        var scales = new HashSet<float>();
+        foreach (var entry in _pending.GetConsumingEnumerable())
+        {
+            if (Volatile.Read(ref _failed) != 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                var path = FileOf(entry.Id, entry.Scale);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                var temporary = $"{path}.{Environment.ProcessId}.tmp";
+                File.WriteAllBytes(temporary, Encode(entry));
+                File.Move(temporary, path, overwrite: true);
+                if (scales.Add(entry.Scale))
+                {
+                    Prune(Path.GetDirectoryName(path)!);
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // One line, then nothing more is tried this run: a full disk or a read-only home stays so.
+                Volatile.Write(ref _failed, 1);
+                _log.Info($"Pictures are not kept for the next start ({ex.Message}); they will be drawn again.");
+            }
+        }
+
+        _written.Set();
+    }
+
+    /// <summary>Removes every scale folder but the one just written and the most recently written others.</summary>
+    private void Prune(string current)
+    {
+        try
+        {
+            PruneFolders(current);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start to try again.
+        }
+    }
+
+    private void PruneFolders(string current)
+    {
+        var others = new DirectoryInfo(_folder).GetDirectories()
+            .Where(d => d.FullName != current)
+            .OrderByDescending(d => d.LastWriteTimeUtc)
+            .Skip(KeptScales - 1);
+        foreach (var old in others)
+        {
+            old.Delete(recursive: true);
+        }
+    }
+
+    private string FileOf(string id, float scale) =>
+        Path.Combine(_folder, $"scale-{BitConverter.SingleToInt32Bits(scale):X8}", id + ".px");
+
+    private static byte[] Encode(Entry entry)
+    {
+        using var packed = new MemoryStream();
+        packed.Write(new byte[HeaderSize]);
+        using (var deflate = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            deflate.Write(entry.Pixels);
+        }
+
+        var bytes = packed.ToArray();
+        var header = bytes.AsSpan(0, HeaderSize);
+        Magic.CopyTo(header);
+        BinaryPrimitives.WriteUInt128LittleEndian(header[8..], Renderer);
+        BinaryPrimitives.WriteUInt128LittleEndian(header[24..], entry.SvgHash);
+        BinaryPrimitives.WriteInt32LittleEndian(header[40..], BitConverter.SingleToInt32Bits(entry.Scale));
+        BinaryPrimitives.WriteInt32LittleEndian(header[44..], entry.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(header[48..], entry.Height);
+        BinaryPrimitives.WriteUInt64LittleEndian(header[52..], XxHash3.HashToUInt64(bytes.AsSpan(HeaderSize)));
+        return bytes;
+    }
+
+    private static SKBitmap? Read(byte[] bytes, SKSizeI size, float scale, UInt128 svgHash)
+    {
+        var header = bytes.AsSpan(0, Math.Min(bytes.Length, HeaderSize));
+        if (header.Length < HeaderSize || !header[..8].SequenceEqual(Magic)
+            || BinaryPrimitives.ReadUInt128LittleEndian(header[8..]) != Renderer
+            || BinaryPrimitives.ReadUInt128LittleEndian(header[24..]) != svgHash
+            || BinaryPrimitives.ReadInt32LittleEndian(header[40..]) != BitConverter.SingleToInt32Bits(scale)
+            || BinaryPrimitives.ReadInt32LittleEndian(header[44..]) != size.Width
+            || BinaryPrimitives.ReadInt32LittleEndian(header[48..]) != size.Height
+            || BinaryPrimitives.ReadUInt64LittleEndian(header[52..]) != XxHash3.HashToUInt64(bytes.AsSpan(HeaderSize)))
+        {
+            return null;
+        }
+
+        var bitmap = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        try
+        {
+            using var packed = new MemoryStream(bytes, HeaderSize, bytes.Length - HeaderSize, writable: false);
+            using var deflate = new ZLibStream(packed, CompressionMode.Decompress);
+            var pixels = bitmap.GetPixelSpan();
+            var target = MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(pixels), pixels.Length);
+            deflate.ReadExactly(target);
+            if (deflate.ReadByte() != -1)
+            {
+                throw new InvalidDataException("more pixels than the size holds");
+            }
+
+            bitmap.NotifyPixelsChanged();
+            return bitmap;
+        }
+        catch (Exception ex) when (ex is InvalidDataException or EndOfStreamException or IOException)
+        {
+            bitmap.Dispose();
+            return null;
+        }
+    }
+
+    private sealed record Entry(string Id, float Scale, UInt128 SvgHash, int Width, int Height, byte[] Pixels);
+}
