@@ -22,7 +22,8 @@ public sealed class GameSession : IDisposable
     private string _window = "";
 
     /// <param name="preferences">The preference file's contents at start, or null for a first run.</param>
-    public GameSession(string game, string size, string? preferences)
+    /// <param name="environment">Variables set for the game besides its folders.</param>
+    public GameSession(string game, string size, string? preferences, IReadOnlyDictionary<string, string>? environment = null)
     {
         Size = StartupBenchmark.ParseSize(size);
         _home = Directory.CreateTempSubdirectory("zhuyin-pages-").FullName;
@@ -49,6 +50,11 @@ public sealed class GameSession : IDisposable
         start.Environment["XDG_CONFIG_HOME"] = config;
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_home, "data");
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[key] = value;
+        }
+
         _process = Process.Start(start)!;
         _output = _process.StandardOutput.ReadToEndAsync();
         _errors = _process.StandardError.ReadToEndAsync();
@@ -64,7 +70,8 @@ public sealed class GameSession : IDisposable
     /// <summary>Every frame the game ran, once it has quit.</summary>
     public IReadOnlyList<Frame> Frames { get; private set; } = [];
 
-    public readonly record struct Frame(long StartNs, double IntervalMs, double CpuMs, bool Drawn);
+    /// <param name="UpdateMs">Input, game logic and the frame's saves.</param>
+    public readonly record struct Frame(long StartNs, double IntervalMs, double UpdateMs, double CpuMs, bool Drawn);
 
     public void WaitForWindow()
     {
@@ -143,6 +150,20 @@ public sealed class GameSession : IDisposable
         return at;
     }
 
+    /// <summary>Drags from one window point to another in small steps, as a finger would.</summary>
+    public void Drag(double x0, double y0, double x1, double y1)
+    {
+        const int Steps = 8;
+        var args = new List<string> { "mousemove", "--window", _window, Px(x0), Px(y0), "mousedown", "1" };
+        for (var i = 1; i <= Steps; i++)
+        {
+            args.AddRange(["sleep", "0.02", "mousemove", "--window", _window, Px(x0 + ((x1 - x0) * i / Steps)), Px(y0 + ((y1 - y0) * i / Steps))]);
+        }
+
+        args.AddRange(["mouseup", "1"]);
+        XDoTool([.. args]);
+    }
+
     /// <summary>Presses a key in the window; the moment of the press.</summary>
     public long Key(string key)
     {
@@ -213,7 +234,7 @@ public sealed class GameSession : IDisposable
             }
 
             double D(int i) => double.Parse(f[i], CultureInfo.InvariantCulture);
-            frames.Add(new Frame(long.Parse(f[0], CultureInfo.InvariantCulture), D(1), D(6), f[7] == "1"));
+            frames.Add(new Frame(long.Parse(f[0], CultureInfo.InvariantCulture), D(1), D(2), D(6), f[7] == "1"));
         }
 
         return frames;

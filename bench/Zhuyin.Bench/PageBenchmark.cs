@@ -13,14 +13,15 @@ namespace Zhuyin.Bench;
 public static class PageBenchmark
 {
     private const string Usage = """
-        Usage: Zhuyin.Bench pages [--rounds N] [--seconds S] [--size WxH]... [--only NAME] [--game DLL] [--baseline DLL]
+        Usage: Zhuyin.Bench pages [--rounds N] [--seconds S] [--size WxH]... [--only NAME] [--game DLL]
+                                  [--baseline [NAME=]DLL]...
 
           --rounds N      rounds of every situation (default 3); medians are printed
           --seconds S     seconds measured on each page from just after it opened (default 30)
           --size WxH      a window size (repeatable; default 540x960 and 1080x1920)
           --only NAME     only the situations whose name contains NAME (repeatable)
           --game DLL      the game build to measure (default out/game, the one ./run.sh plays)
-          --baseline DLL  also measure this earlier build, each situation right after the game's
+          --baseline [NAME=]DLL  also measure this earlier build, each situation right after the game's (repeatable)
         """;
 
     /// <summary>Level 2 reached and ten keys: island 0's three boxes can be opened (its exam box for a key).</summary>
@@ -31,18 +32,22 @@ public static class PageBenchmark
 
     private const double OpeningTarget = 33;
 
-    private sealed record Situation(string Name, Func<GameSession, Opened> Open, Action<GameSession, double>? During = null, bool Resizes = false);
+    /// <param name="Environment">Variables for the game, such as ZHUYIN_LEARNING=off to leave its learning record out.</param>
+    private sealed record Situation(
+        string Name, Func<GameSession, Opened> Open, Action<GameSession, double>? During = null, bool Resizes = false, IReadOnlyDictionary<string, string>? Environment = null);
 
     /// <summary>The moment the action that opens the page was taken, and the moment the page was seen to show.</summary>
     private readonly record struct Opened(long ActionAt, long ShownAt);
 
-    private sealed record Figures(double Cores, double PeakCores, double DrawnPerSecond, double IntervalMedian, double IntervalP99, double WorstOpening, double Load);
+    private sealed record Figures(
+        double Cores, double PeakCores, double DrawnPerSecond, double IntervalMedian, double IntervalP99, double WorstOpening, double Load, double UpdateMedian, double UpdateP99);
 
     public static int Run(string[] args)
     {
         int rounds = 3;
         double seconds = 30;
-        string? game = null, baseline = null;
+        string? game = null;
+        var baselines = new List<(string Name, string Dll)>();
         var only = new List<string>();
         var sizes = new List<string>();
         try
@@ -55,7 +60,7 @@ public static class PageBenchmark
                     case "--rounds": rounds = int.Parse(Value(), CultureInfo.InvariantCulture); break;
                     case "--seconds": seconds = double.Parse(Value(), CultureInfo.InvariantCulture); break;
                     case "--game": game = Path.GetFullPath(Value()); break;
-                    case "--baseline": baseline = Path.GetFullPath(Value()); break;
+                    case "--baseline": baselines.Add(Builds.Parse(Value(), baselines.Count)); break;
                     case "--only": only.Add(Value()); break;
                     case "--size": sizes.Add(Value()); StartupBenchmark.ParseSize(sizes[^1]); break;
                     case "--help" or "-h": Console.WriteLine(Usage); return 0;
@@ -71,7 +76,7 @@ public static class PageBenchmark
         }
 
         game ??= Path.Combine(StartupBenchmark.RepositoryRoot() ?? ".", "out", "game", "zhuyin-islands.dll");
-        foreach (var dll in new[] { game, baseline })
+        foreach (var dll in baselines.Select(b => b.Dll).Prepend(game))
         {
             if (dll is not null && !File.Exists(dll))
             {
@@ -85,9 +90,9 @@ public static class PageBenchmark
             sizes.AddRange(["540x960", "1080x1920"]);
         }
 
-        var builds = baseline is null ? new[] { ("game", game) } : new[] { ("game", game), ("baseline", baseline) };
+        var builds = baselines.Prepend(("game", game)).ToArray();
         var situations = Situations().Where(s => only.Count == 0 || only.Any(o => s.Name.Contains(o, StringComparison.Ordinal))).ToList();
-        Console.WriteLine($"Page benchmark: {rounds} round(s), {seconds:0} s measured per page; game {game}{(baseline is null ? "" : $"; baseline {baseline}")}");
+        Console.WriteLine($"Page benchmark: {rounds} round(s), {seconds:0} s measured per page; " + string.Join("; ", builds.Select(b => $"{b.Item1} {b.Item2}")));
         Console.WriteLine($"load average at start: {Load.Now()} on {Environment.ProcessorCount} cores");
         Console.WriteLine();
 
@@ -105,7 +110,7 @@ public static class PageBenchmark
                         try
                         {
                             var f = Measure(dll, size, situation, seconds);
-                            Console.WriteLine($"  round {r + 1} {size,-10} {situation.Name,-16} {build,-8} {Row(f)}");
+                            Console.WriteLine($"  round {r + 1} {size,-10} {situation.Name,-16} {build,-12} {Row(f)}");
                             var key = (size, situation.Name, build);
                             if (!results.TryGetValue(key, out var list))
                             {
@@ -116,7 +121,7 @@ public static class PageBenchmark
                         }
                         catch (Exception ex) when (ex is InvalidOperationException or TimeoutException or IOException)
                         {
-                            Console.WriteLine($"  round {r + 1} {size,-10} {situation.Name,-16} {build,-8} failed: {ex.Message}");
+                            Console.WriteLine($"  round {r + 1} {size,-10} {situation.Name,-16} {build,-12} failed: {ex.Message}");
                         }
                     }
                 }
@@ -130,9 +135,10 @@ public static class PageBenchmark
             Console.WriteLine($"Window {size}: medians over the rounds. cores = processor seconds of the whole process per wall second over {seconds:0} s");
             Console.WriteLine($"from just after the page opened; peak = its busiest second; drawn/s = frames drawn and presented per second; frame =");
             Console.WriteLine($"frame interval median and 99th percentile (ms); opening = the longest frame from the action that opened the page");
-            Console.WriteLine($"until {OpeningSeconds} s after it showed (ms); load = 1-minute load average after the measurement.");
+            Console.WriteLine($"until {OpeningSeconds} s after it showed (ms); update = the game logic's time per frame, median and 99th");
+            Console.WriteLine("percentile (ms); load = 1-minute load average after the measurement.");
             Console.WriteLine();
-            Console.WriteLine($"  {"situation",-16} {"build",-8} {"cores",6} {"peak",6} {"drawn/s",8} {"frame",6} {"p99",6} {"opening",8} {"load",5}  targets               (each round's cores)");
+            Console.WriteLine($"  {"situation",-16} {"build",-12} {"cores",6} {"peak",6} {"drawn/s",8} {"frame",6} {"p99",6} {"opening",8} {"update",7} {"up99",6} {"load",5}  targets               (each round's cores)");
             foreach (var situation in situations)
             {
                 foreach (var (build, _) in builds)
@@ -154,7 +160,7 @@ public static class PageBenchmark
                         ? $"frame {Verdict(opening <= OpeningTarget)}"
                         : $"cores<={target:0.0} {Verdict(cores <= target)} open {Verdict(double.IsNaN(opening) || opening <= OpeningTarget)}";
                     Console.WriteLine(
-                        $"  {situation.Name,-16} {build,-8} {Row(Median(list))}  {verdicts,-21} ({string.Join(" ", list.Select(f => f.Cores.ToString("0.00", CultureInfo.InvariantCulture)))})");
+                        $"  {situation.Name,-16} {build,-12} {Row(Median(list))}  {verdicts,-21} ({string.Join(" ", list.Select(f => f.Cores.ToString("0.00", CultureInfo.InvariantCulture)))})");
                 }
             }
 
@@ -177,7 +183,7 @@ public static class PageBenchmark
     private static string Verdict(bool pass) => pass ? "PASS" : "OVER";
 
     private static string Row(Figures f) =>
-        $"{f.Cores,6:0.00} {f.PeakCores,6:0.00} {f.DrawnPerSecond,8:0.0} {f.IntervalMedian,6:0.0} {f.IntervalP99,6:0.0} {f.WorstOpening,8:0.0} {f.Load,5:0.0}";
+        $"{f.Cores,6:0.00} {f.PeakCores,6:0.00} {f.DrawnPerSecond,8:0.0} {f.IntervalMedian,6:0.0} {f.IntervalP99,6:0.0} {f.WorstOpening,8:0.0} {f.UpdateMedian,7:0.00} {f.UpdateP99,6:0.00} {f.Load,5:0.0}";
 
     private static Figures Median(List<Figures> list) => new(
         Stats.Median(list.Select(f => f.Cores)),
@@ -186,7 +192,9 @@ public static class PageBenchmark
         Stats.Median(list.Select(f => f.IntervalMedian)),
         Stats.Median(list.Select(f => f.IntervalP99)),
         Stats.Median(list.Select(f => f.WorstOpening)),
-        Stats.Median(list.Select(f => f.Load)));
+        Stats.Median(list.Select(f => f.Load)),
+        Stats.Median(list.Select(f => f.UpdateMedian)),
+        Stats.Median(list.Select(f => f.UpdateP99)));
 
     private static IEnumerable<Situation> Situations()
     {
@@ -227,6 +235,34 @@ public static class PageBenchmark
             }
         });
         yield return new("resize", s => Map(s), Resizes: true);
+
+        // The exam answered over and over, with its learning record and without, for what recording answers costs.
+        Opened Exam(GameSession s) => Then(Boxes(s), () => s.Click("GameSelect/Box2"), s, "ExamTone/Back");
+        yield return new("exam answered", Exam, During: AnswerExam);
+        yield return new("exam unrecorded", Exam, During: AnswerExam, Environment: new Dictionary<string, string> { ["ZHUYIN_LEARNING"] = "off" });
+    }
+
+    /// <summary>
+    /// Links each of the exam's sounds to the card below it and checks, which records the answers, then dismisses
+    /// the verdict for a new deal: one check every few seconds, far quicker than a child.
+    /// </summary>
+    private static void AnswerExam(GameSession s, double until)
+    {
+        while (Now() < until)
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                var (dx, dy, dw, dh) = s.WaitFor($"ExamTone/Dots/Dot{i}");
+                var (cx, cy, cw, ch) = s.WaitFor($"ExamTone/Cells/Cell{i}");
+                s.Drag(dx + dw / 2, dy + dh / 2, cx + cw / 2, cy + ch / 2);
+                Thread.Sleep(150);
+            }
+
+            s.Key("Return");
+            Thread.Sleep(900);
+            s.Key("Return");
+            Thread.Sleep(900);
+        }
     }
 
     private static Opened Title(GameSession s)
@@ -261,7 +297,7 @@ public static class PageBenchmark
 
     private static Figures Measure(string game, string size, Situation situation, double seconds)
     {
-        using var s = new GameSession(game, size, Progress);
+        using var s = new GameSession(game, size, Progress, situation.Environment);
         s.WaitForWindow();
         var opened = situation.Open(s);
 
@@ -313,6 +349,7 @@ public static class PageBenchmark
         var frames = s.Frames;
         var window = frames.Where(f => f.StartNs >= from && f.StartNs <= to).ToList();
         var intervals = window.Select(f => f.IntervalMs).Order().ToArray();
+        var updates = window.Select(f => f.UpdateMs).Order().ToArray();
         double worst;
         if (situation.Resizes)
         {
@@ -320,7 +357,7 @@ public static class PageBenchmark
         }
         else
         {
-            worst = situation.Name is "title" ? double.NaN : Worst(frames, opened.ActionAt, opened.ShownAt + (long)(OpeningSeconds * Stopwatch.Frequency));
+            worst = situation.Name is "title" or "map hidden" ? double.NaN : Worst(frames, opened.ActionAt, opened.ShownAt + (long)(OpeningSeconds * Stopwatch.Frequency));
         }
 
         return new Figures(
@@ -330,7 +367,9 @@ public static class PageBenchmark
             Percentile(intervals, 0.5),
             Percentile(intervals, 0.99),
             worst,
-            load);
+            load,
+            Percentile(updates, 0.5),
+            Percentile(updates, 0.99));
     }
 
     /// <summary>The longest frame interval among the frames that began after <paramref name="from"/> and until <paramref name="to"/>.</summary>

@@ -21,7 +21,7 @@ public static class StartupBenchmark
 
     private const string Usage = """
         Usage: Zhuyin.Bench startup [--rounds N] [--warmup N] [--size WxH]... [--timeout SECONDS] [--game DLL]
-                                    [--baseline DLL] [--keep-temp] [--art-cache]
+                                    [--baseline [NAME=]DLL]... [--keep-temp] [--art-cache]
                Zhuyin.Bench bare-window [--size WxH]
 
           bare-window        open the bare reference window, print its markers and exit
@@ -30,14 +30,14 @@ public static class StartupBenchmark
           --size WxH         a window size to measure (repeatable; default 540x960 and 1080x1920)
           --timeout SECONDS  give up on a launch that has not shown a steady frame after this long (default 30)
           --game DLL         measure this build of the game instead of out/game (the one ./run.sh plays)
-          --baseline DLL     also measure this earlier build of the game, in the same rounds
+          --baseline [NAME=]DLL  also measure this earlier build of the game, in the same rounds (repeatable)
           --keep-temp        keep the temporary data folders (they hold each game launch's log)
           --art-cache        start every game launch with the art cache that one earlier start of the same build
                              left in its data folder at that size (a later start, where every launch is otherwise a
                              first one); without it the game draws every picture from its SVG file
         """;
 
-    private sealed record Options(int Rounds, int Warmup, TimeSpan Timeout, bool KeepTemp, string? GameDll, string? BaselineDll, List<string> Sizes, bool ArtCache = false);
+    private sealed record Options(int Rounds, int Warmup, TimeSpan Timeout, bool KeepTemp, string? GameDll, List<(string Name, string Dll)> Baselines, List<string> Sizes, bool ArtCache = false);
 
     private sealed record Side(string Name, string? Dll)
     {
@@ -72,7 +72,7 @@ public static class StartupBenchmark
         }
 
         var gameDll = options.GameDll ?? Path.Combine(root, "out", "game", "zhuyin-islands.dll");
-        foreach (var dll in new[] { gameDll, options.BaselineDll })
+        foreach (var dll in options.Baselines.Select(b => b.Dll).Prepend(gameDll))
         {
             if (dll is not null && !File.Exists(dll))
             {
@@ -83,9 +83,9 @@ public static class StartupBenchmark
         }
 
         var sides = new List<Side> { new("bare window", null), new("game", gameDll) };
-        if (options.BaselineDll is { } baseline)
+        foreach (var (name, dll) in options.Baselines)
         {
-            sides.Add(new Side("baseline", baseline));
+            sides.Add(new Side(name, dll));
         }
 
         var benchDll = OwnAssemblyPath();
@@ -96,9 +96,9 @@ public static class StartupBenchmark
         Console.WriteLine($"Start-up benchmark: {options.Rounds} measured round(s) after {options.Warmup} warm-up round(s), windows {string.Join(", ", options.Sizes)}.");
         Console.WriteLine($"  bare window: {dotnet} {benchDll} bare-window --size SIZE");
         Console.WriteLine($"  game:        {dotnet} {gameDll} --size SIZE");
-        if (options.BaselineDll is not null)
+        foreach (var (name, dll) in options.Baselines)
         {
-            Console.WriteLine($"  baseline:    {dotnet} {options.BaselineDll} --size SIZE");
+            Console.WriteLine($"  {name + ":",-12} {dotnet} {dll} --size SIZE");
         }
 
         Console.WriteLine($"  display:     {Environment.GetEnvironmentVariable("DISPLAY") ?? "(DISPLAY not set)"}");
@@ -331,7 +331,7 @@ public static class StartupBenchmark
 
     private static Options Parse(string[] args)
     {
-        var options = new Options(Rounds: 7, Warmup: 1, Timeout: TimeSpan.FromSeconds(30), KeepTemp: false, GameDll: null, BaselineDll: null, Sizes: new List<string>());
+        var options = new Options(Rounds: 7, Warmup: 1, Timeout: TimeSpan.FromSeconds(30), KeepTemp: false, GameDll: null, Baselines: new List<(string, string)>(), Sizes: new List<string>());
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];
@@ -344,7 +344,7 @@ public static class StartupBenchmark
                 case "--keep-temp": options = options with { KeepTemp = true }; break;
                 case "--art-cache": options = options with { ArtCache = true }; break;
                 case "--game": options = options with { GameDll = Path.GetFullPath(Value()) }; break;
-                case "--baseline": options = options with { BaselineDll = Path.GetFullPath(Value()) }; break;
+                case "--baseline": options.Baselines.Add(Builds.Parse(Value(), options.Baselines.Count)); break;
                 case "--size":
                     var size = Value();
                     ParseSize(size);

@@ -1,6 +1,8 @@
 using Zhuyin.Desktop.Art;
 using Zhuyin.Desktop.Audio;
 using Zhuyin.Desktop.Diagnostics;
+using Zhuyin.Desktop.Learning;
+using Zhuyin.Desktop.Parent;
 using Zhuyin.Desktop.Platform;
 using Zhuyin.Desktop.Rendering;
 using Zhuyin.Desktop.Speech;
@@ -45,6 +47,14 @@ public sealed class DesktopServices : IDisposable
         Task.Run(rasterizer.WarmUp);
         TextCache = new TextCache(rasterizer);
         GamePlatform.Install(_preferences, _log, language);
+        Learning = new SqliteLearningRecord(dataFolder, _log);
+
+        // ZHUYIN_LEARNING=off records nothing, for the frame benchmark's comparison with recording.
+        if (Environment.GetEnvironmentVariable("ZHUYIN_LEARNING") != "off")
+        {
+            GamePlatform.InstallLearning(Learning);
+        }
+        ParentHooks.Install(_log);
         Game = new GameServices
         {
             Preferences = _preferences,
@@ -69,6 +79,9 @@ public sealed class DesktopServices : IDisposable
     }
 
     public GameServices Game { get; }
+
+    /// <summary>The learning record, kept in the data folder; closed after the last frame.</summary>
+    public SqliteLearningRecord Learning { get; }
 
     /// <summary>Every scene registered, the play scene already loading; the first factory's scene opens the game.</summary>
     public SceneManager Scenes { get; }
@@ -106,6 +119,7 @@ public sealed class DesktopServices : IDisposable
     public void Dispose()
     {
         _preferences.Close();
+        Learning.Dispose();
         _speech.Dispose();
         Sprites.Dispose();
         TextCache.Dispose();

@@ -48,7 +48,7 @@ if (lockProblem is not null)
 void QuitOnSignal(PosixSignalContext signal)
 {
     signal.Cancel = true;
-    game.Exit();
+    game.ExitNow();
 }
 
 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);

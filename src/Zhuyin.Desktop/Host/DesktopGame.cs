@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Zhuyin.Desktop.Diagnostics;
 using Zhuyin.Desktop.Input;
+using Zhuyin.Desktop.Parent;
 using Zhuyin.Desktop.Rendering;
 using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Input;
@@ -100,13 +101,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var log = _services.Log;
         Window.Title = _services.WindowTitle;
         _capture = new WindowCapture(log);
-        _scripted = new ScriptedRun(_options, log, _capture, Exit);
+        _scripted = new ScriptedRun(_options, log, _capture, ExitNow);
         _startup = new StartupFrames(log, _services.AfterFirstPlayFrame);
         _pacing = new WindowPacing(log);
         _services.Platform.CaptureHandler = _capture.Request;
         _services.Platform.QuitHandler = Exit;
         _services.Platform.SceneSource = () => _scenes.Current;
-        _windowInput = new WindowInput(log.Info, _graphics.ToggleFullScreen);
+        _windowInput = new WindowInput(log.Info, ToggleFullScreen);
         _services.Sprites.Device = GraphicsDevice;
         // ZHUYIN_FULL_REDRAW=1 draws every changed frame whole, to compare with drawing only what changed.
         var graphics = GraphicsInfo.Read();
@@ -155,6 +156,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         _input.Clear();
+        if (_fullScreenLock.WantsFullScreen(_graphics.IsFullScreen))
+        {
+            _graphics.ToggleFullScreen();
+        }
+
         _services.Sprites.Update(Box.Scale);
         MemoryRelease.RunIfDue();
         _scripted.Tick(SecondsSinceStart, _scenes.Current!, Box);
@@ -244,8 +250,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    private readonly FullScreenLock _fullScreenLock = new();
+
+    private void ToggleFullScreen() => _fullScreenLock.Toggle(_graphics.IsFullScreen, _scenes?.Current, _graphics.ToggleFullScreen);
+
+    /// <summary>Ends the game without asking the parent's gate: the system or a scripted run is ending it.</summary>
+    public void ExitNow()
+    {
+        Zhuyin.Game.Parent.ParentGateway.ExitApproved = true;
+        Exit();
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // With the parent's full-screen lock on, a child's quit waits for the gate.
+        if (_scenes?.Current is { } current && FullScreenLock.HoldsExit(current, Exit))
+        {
+            args.Cancel = true;
+            return;
+        }
+
         // Whatever the game still owes (keys of a payout in flight) is stored before the last flush.
         _scenes?.Current?.NotifyQuit();
         _services.AfterFrame();

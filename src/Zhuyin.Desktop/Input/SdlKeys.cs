@@ -13,6 +13,7 @@ public static class SdlKeys
     public static Key ToKey(int sdlKeyCode) => sdlKeyCode switch
     {
         'a' => Key.A,
+        'p' => Key.P,
         '\r' or (ScancodeBit | 0x58) => Key.Enter,
         27 => Key.Escape,
         ' ' => Key.Space,

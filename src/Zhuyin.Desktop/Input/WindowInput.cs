@@ -17,7 +17,7 @@ public sealed class WindowInput
         (XKeys.A, Key.A), (XKeys.Enter, Key.Enter), (XKeys.Escape, Key.Escape), (XKeys.Space, Key.Space),
         (XKeys.Left, Key.Left), (XKeys.Right, Key.Right), (XKeys.Up, Key.Up), (XKeys.Down, Key.Down),
         (XKeys.D0, Key.D0), (XKeys.D1, Key.D1), (XKeys.D2, Key.D2), (XKeys.D3, Key.D3), (XKeys.D4, Key.D4),
-        (XKeys.D5, Key.D5), (XKeys.D6, Key.D6), (XKeys.D7, Key.D7), (XKeys.D8, Key.D8), (XKeys.D9, Key.D9),
+        (XKeys.D5, Key.D5), (XKeys.D6, Key.D6), (XKeys.D7, Key.D7), (XKeys.D8, Key.D8), (XKeys.D9, Key.D9), (XKeys.P, Key.P),
     };
 
     private readonly SdlEventQueue? _events;

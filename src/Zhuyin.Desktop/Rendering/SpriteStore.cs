@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
 using Zhuyin.Desktop.Art;
+using Zhuyin.Desktop.Parent;
+using Zhuyin.Game.Parent;
 using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Services;
 using Zhuyin.Game.Scene;
@@ -102,7 +104,12 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
 
         if (Device is null || !_bitmaps.TryGetValue(id, out var painted))
         {
-            if (Device is not null && _info.ContainsKey(id) && Paint(id, _paintScale) is { } late)
+            if (Device is not null && PlotPictures.IsPlot(id))
+            {
+                ForgetOldPlots();
+            }
+
+            if (Device is not null && (_info.ContainsKey(id) || PlotPictures.IsPlot(id)) && Paint(id, _paintScale) is { } late)
             {
                 _bitmaps[id] = late;
                 return Texture(id);
@@ -178,6 +185,12 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
 
     private Painted? Paint(string id, float scale)
     {
+        // The parent's corner's plots are pictures made from the record while the game runs.
+        if (PlotPictures.IsPlot(id))
+        {
+            return PlotPictures.TryGet(id, out var plot) && PaintPlot(id, plot, scale) is { } drawn ? new Painted(drawn, TextureOpacity.None) : null;
+        }
+
         if (!_info.TryGetValue(id, out var info))
         {
             _log.Error($"No painter for the picture '{id}'.");
@@ -187,6 +200,30 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         return _art.Draw(info, scale) is { } bitmap
             ? new Painted(bitmap, TextureOpacity.Measure(bitmap.GetPixelSpan(), bitmap.Width, bitmap.Height, findParts: info.Tiled))
             : null;
+    }
+
+    private SKBitmap? PaintPlot(string id, PlotSpec plot, float scale)
+    {
+        try
+        {
+            return PlotArt.Paint(plot, scale);
+        }
+        catch (Exception ex)
+        {
+            _log.Error($"Drawing the plot '{id}' failed: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Lets go of plots no longer shown (each place keeps only its latest); on the main thread, which owns the textures.</summary>
+    private void ForgetOldPlots()
+    {
+        foreach (var id in _textures.Keys.Where(k => PlotPictures.IsPlot(k) && !PlotPictures.TryGet(k, out _)).ToArray())
+        {
+            _textures[id].Dispose();
+            _textures.Remove(id);
+            _uploaded.TryRemove(id, out _);
+        }
     }
 
     internal static Texture2D Upload(GraphicsDevice device, SKBitmap bitmap)

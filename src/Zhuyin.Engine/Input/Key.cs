@@ -23,4 +23,5 @@ public enum Key
     D7,
     D8,
     D9,
+    P,
 }

@@ -242,6 +242,7 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
             return;
         }
 
+        RecordLinks();
         for (var i = 0; i < RowLength; i++)
         {
             var dot = TouchSpeakTab[i];
@@ -274,6 +275,22 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
         }
 
         PassObj.Open();
+    }
+
+    /// <summary>Every link checked goes to the learning record: the symbol heard, the one linked, and whether they match.</summary>
+    private void RecordLinks()
+    {
+        var system = SystemBase.Inst;
+        var exam = LanguageSystem.Inst.ExamTab;
+        foreach (var dot in TouchSpeakTab)
+        {
+            if (dot.UseFlg && dot.LinkId != -1)
+            {
+                var heard = exam[UpTab[dot.Id]].GetStr() ?? "";
+                var linked = exam[DownTab[dot.LinkId]].GetStr() ?? "";
+                GamePlatform.Learning.Answer(new Learning.LearningAnswer("exam", heard, linked, UpTab[dot.Id] == DownTab[dot.LinkId], system.NowLevel / 3, system.NowLevel + system.GameSelect));
+            }
+        }
     }
 
     /// <summary>The pass page's button: back to the map, which moves on when this was the island's last level.</summary>

@@ -144,7 +144,14 @@ public sealed class SpeekSound : Behaviour
         }
     }
 
-    private void Say(string text, VoiceInfo voice) => Speech.Speak(text, voice, 1.0f, 1.0f, 1.0f);
+    /// <summary>Speaks at the grown-up's chosen rate, or not at all when speech is turned off in the parent's corner.</summary>
+    private void Say(string text, VoiceInfo voice)
+    {
+        if (Parent.ParentSettings.SpeechOn)
+        {
+            Speech.Speak(text, voice, Parent.ParentSettings.SpeechRatePercent / 100f, 1.0f, 1.0f);
+        }
+    }
 
     private static bool Is(string culture, string code) => string.Equals(culture, code, StringComparison.OrdinalIgnoreCase);
 }

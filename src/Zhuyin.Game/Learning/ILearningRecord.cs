@@ -11,6 +11,25 @@ public interface ILearningRecord
 
     /// <summary>Seconds the child spent on <paramref name="page"/> (a stable page name such as "exam"), once it closes.</summary>
     void PageTime(string page, double seconds);
+
+    /// <summary>
+    /// Everything recorded so far, oldest first, this run's answers included: a copy the caller may keep. What an
+    /// earlier run stored may still be loading in the first moments of a run; <see cref="LearningHistory.Complete"/>
+    /// says whether it has.
+    /// </summary>
+    LearningHistory History => LearningHistory.Empty;
+
+    /// <summary>
+    /// Forgets every answer and page time after keeping the record as it was as the one backup; the history is
+    /// empty at once, the task ends when the stored record is erased (false when it could not be).
+    /// </summary>
+    Task<bool> Erase() => Task.FromResult(false);
+
+    /// <summary>Where the record is kept, for the grown-up to see; null for a record kept nowhere.</summary>
+    string? Location => null;
+
+    /// <summary>Writes the whole record as a CSV file; the task gives the file's path, or null when nothing could be written.</summary>
+    Task<string?> ExportCsv() => Task.FromResult<string?>(null);
 }
 
 /// <summary>

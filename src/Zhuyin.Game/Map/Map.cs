@@ -112,6 +112,13 @@ public sealed class Map : PageBase
 
     protected override void EndCall()
     {
+        if (_openWhenClosed is { } next)
+        {
+            _openWhenClosed = null;
+            next.Open();
+            return;
+        }
+
         switch (Mode)
         {
             case ModeEnum.ExitToTitle:
@@ -163,6 +170,13 @@ public sealed class Map : PageBase
 
     public void ClickTSeeRewardAd()
     {
+        // A grown-up may have chosen keys without adverts in the parent's corner.
+        if (Parent.ParentSettings.KeysWithoutAdverts)
+        {
+            AddKeyObj.Open();
+            return;
+        }
+
         BannerObj.bannerView?.Destroy();
         RewardAdObj.UserChoseToWatchAd();
     }
@@ -268,4 +282,28 @@ public sealed class Map : PageBase
     }
 
     private static void Click() => SoundSystem.Effect(SoundPlayMode.Click);
+
+    // Pages of their own opened from the map (the review round), which the play modes do not name.
+    private PageBase? _openWhenClosed;
+
+    /// <summary>
+    /// Closes the map and, once it has shrunk, opens <paramref name="page"/> over the backdrop, as the chart opens;
+    /// the page goes back through <see cref="ReturnFrom"/>.
+    /// </summary>
+    public void PlayPage(PageBase page)
+    {
+        CloseBoxPage();
+        Click();
+        BgMapObj.Open();
+        _openWhenClosed = page;
+        Exit();
+    }
+
+    /// <summary>Closes <paramref name="page"/> and opens the map again, as the chart's way back does.</summary>
+    public void ReturnFrom(PageBase page)
+    {
+        Click();
+        page.Exit();
+        Open();
+    }
 }

@@ -89,6 +89,14 @@ internal static class MapBuilder
         SceneKit.Button(bar, "Exit", Sprites.IconExit, new Vector2(450, 0), map.ClickExit, new Vector2(110, 110));
     }
 
+    /// <summary>The review round's control beside the chart's, and the parent's corner's (also the P key); pictures, no text.</summary>
+    public static void LearningControls(SceneRefs refs)
+    {
+        var bar = refs.Map.Node.Find("Controls")!;
+        SceneKit.Button(bar, "Review", Sprites.IconReview, new Vector2(-120, 0), () => refs.Map.PlayPage(refs.Review), new Vector2(140, 140));
+        SceneKit.Button(refs.Map.Node, "ParentCorner", Sprites.IconParent, new Vector2(-450, -560), refs.ParentCorner.ClickOpen, new Vector2(110, 110), Key.P);
+    }
+
     private static void KeyCounter(SceneRefs refs, Node page, Map.Map map)
     {
         var counter = SceneKit.Button(page, "Keys", Sprites.KeyCounter, KeyCounterPosition, map.GetKey);

@@ -49,12 +49,15 @@ public sealed class PlaySceneFactory : ISceneFactory
         refs.BgMap.Node.SetParent(backdropSlot);
         BoxPageBuilder.Build(refs);
         ActivityBuilder.BuildActivities(refs);
+        ReviewBuilder.Build(refs);
         DialogBuilder.Build(refs);
         DialogBuilder.BuildActivityDialogs(refs);
         ExamBuilder.WireDialogs(refs);
         DialogBuilder.BuildNotices(refs);
         DebugPadBuilder.Build(refs);
         HouseAdBuilder.BuildScreens(refs);
+        ParentCornerBuilder.Build(refs);
+        MapBuilder.LearningControls(refs);
         JewelBuilder.Wire(refs);
         TitleBuilder.Wire(refs);
 

@@ -50,4 +50,8 @@ internal sealed class SceneRefs
     public Pass JewelPass { get; set; } = null!;
 
     public Reject Reject { get; set; } = null!;
+
+    public Learning.ReviewRound Review { get; set; } = null!;
+
+    public Parent.ParentCorner ParentCorner { get; set; } = null!;
 }

@@ -70,6 +70,10 @@ public static class Sprites
     public const string AdBanner = "ad_banner";
     public const string AdCard = "ad_card";
 
+    // The learning record: the map's review control and the parent's corner.
+    public const string IconReview = "icon_review";
+    public const string IconParent = "icon_parent";
+
     public static string Island(int index) => IslandPrefix + index;
 
     /// <summary>The shape that tells sound dot <paramref name="index"/> and its line apart, whatever its colour.</summary>
@@ -135,6 +139,7 @@ public static class Sprites
         }
 
         list.AddRange(JewelSprites.Infos());
+        list.AddRange([new SpriteInfo(IconReview, 150, 150), new SpriteInfo(IconParent, 150, 150)]);
 
         return list;
     }

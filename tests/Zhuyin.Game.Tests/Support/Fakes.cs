@@ -46,6 +46,9 @@ public sealed class ScriptedAdvertising : IAdvertising
     /// <summary>What a shown advert reports as its reward.</summary>
     public int RewardAmount { get; set; } = 7;
 
+    /// <summary>Rewarded adverts shown.</summary>
+    public int ShowCount { get; set; }
+
     public List<Rewarded> RewardedAds { get; } = new();
 
     public void Initialize(Action<string> onComplete) => onComplete("ok");
@@ -102,6 +105,7 @@ public sealed class ScriptedAdvertising : IAdvertising
 
         public void Show()
         {
+            _owner.ShowCount++;
             Opening?.Invoke();
             UserEarnedReward?.Invoke(_owner.RewardAmount);
             Closed?.Invoke();
