@@ -1,7 +1,7 @@
 # Shared by run.sh and test.sh: installs what the game and its tests need, when it is missing.
 # shellcheck shell=bash
 
-APT_PACKAGES=(espeak-ng fonts-noto-cjk xvfb xauth libgl1-mesa-dri sox xdotool)
+APT_PACKAGES=(espeak-ng fonts-noto-cjk xvfb xauth libgl1-mesa-dri sox xdotool festival festvox-us-slt-hts)
 
 as_root() {
   if [ "$(id -u)" -eq 0 ]; then

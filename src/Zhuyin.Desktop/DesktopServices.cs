@@ -7,6 +7,7 @@ using Zhuyin.Desktop.Platform;
 using Zhuyin.Desktop.Rendering;
 using Zhuyin.Desktop.Speech;
 using Zhuyin.Desktop.Storage;
+using Zhuyin.Desktop.Syllables;
 using Zhuyin.Desktop.Text;
 using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Scenes;
@@ -20,11 +21,16 @@ namespace Zhuyin.Desktop;
 /// <summary>Everything the desktop host provides, made once at start-up.</summary>
 public sealed class DesktopServices : IDisposable
 {
+    // The interface language index of English.
+    private const int EnglishLanguage = 1;
+
     private readonly FileLog _log;
     private readonly JsonPreferenceStore _preferences;
     private readonly EspeakSpeech _speech;
     private readonly HouseAdvertising _ads;
     private readonly OpenAlAudioDevice _audio;
+    private readonly ShapedSyllableVoice _syllableVoice;
+    private readonly FestivalClips? _english;
     private readonly ArtCache _artCache;
 
     /// <param name="art">The pictures, already being drawn.</param>
@@ -39,7 +45,9 @@ public sealed class DesktopServices : IDisposable
         var language = SessionLanguage.Detect(Environment.GetEnvironmentVariable);
         Platform = new DesktopPlatform(_log, language, dataFolder, BuildSettings.WebAddresses);
         _audio = OpenAlAudioDevice.ForThisMachine(_log, Environment.GetEnvironmentVariable);
-        _speech = new EspeakSpeech(_audio, _log, TalkStringTable.TextsByCulture());
+        var interfaceTexts = TalkStringTable.TextsByCulture();
+        _english = FestivalVoice.IsInstalled() ? new FestivalClips(_log, dataFolder, new FestivalVoice(), () => GameTexts.InLanguage(EnglishLanguage)) : null;
+        _speech = new EspeakSpeech(_audio, _log, interfaceTexts) { Preferred = _english };
         _ads = new HouseAdvertising { FailLoads = advertsFail };
         SceneFactories = new ISceneFactory[] { new LoadingSceneFactory(), new PlaySceneFactory(new SymbolRecordings(_log, Path.Combine(art.Assets, "symbols")).Clips) };
         Sprites = art.Sprites;
@@ -55,6 +63,10 @@ public sealed class DesktopServices : IDisposable
             GamePlatform.InstallLearning(Learning);
         }
         ParentHooks.Install(_log);
+
+        // Makes nothing until a syllable is first asked for.
+        _syllableVoice = new ShapedSyllableVoice(_log, dataFolder);
+        GamePlatform.InstallSyllableVoice(_syllableVoice);
         Game = new GameServices
         {
             Preferences = _preferences,
@@ -104,16 +116,23 @@ public sealed class DesktopServices : IDisposable
     {
         _preferences.Flush();
         _speech.Update();
+        _syllableVoice.Update();
+        _english?.Update();
     }
 
     /// <summary>
     /// Opens the sound device and starts keeping newly drawn pictures for the next start once the title page is on
-    /// screen, so doing either does not delay that picture.
+    /// screen, so doing either does not delay that picture; and, when the game speaks English, starts making its
+    /// sentences in festival's voice.
     /// </summary>
     public void AfterFirstPlayFrame()
     {
         _audio.WarmUp();
         _artCache.StartWriting();
+        if (SystemBase.Inst.LanguageNum == EnglishLanguage)
+        {
+            _english?.MakeAhead();
+        }
     }
 
     public void Dispose()
@@ -121,6 +140,8 @@ public sealed class DesktopServices : IDisposable
         _preferences.Close();
         Learning.Dispose();
         _speech.Dispose();
+        _syllableVoice.Dispose();
+        _english?.Dispose();
         Sprites.Dispose();
         TextCache.Dispose();
         _log.Dispose();

@@ -53,6 +53,9 @@ public sealed partial class EspeakSpeech : ITextToSpeech, IDisposable
     /// <summary>Completes when the voice scan has finished, whatever its outcome.</summary>
     internal Task ScanCompletion { get; }
 
+    /// <summary>Speaks the texts it has clips for, at the normal rate, pitch and volume, in espeak-ng's place.</summary>
+    internal IPreferredVoice? Preferred { get; init; }
+
     public int Speak(string text, VoiceInfo voice, float rate, float pitch, float volume)
     {
         int id = ++_lastId;
@@ -106,6 +109,11 @@ public sealed partial class EspeakSpeech : ITextToSpeech, IDisposable
     /// <summary>Synthesises <paramref name="text"/> as <see cref="Speak"/> would, without playing it.</summary>
     internal Task<AudioClip> SynthesizeAsync(string text, VoiceInfo voice, float rate, float pitch, float volume, CancellationToken cancellation = default)
     {
+        if (rate == 1f && pitch == 1f && volume == 1f && Preferred?.TryClip(SpeechText.Prepare(text, voice.Culture), voice) is { } preferred)
+        {
+            return Task.FromResult(preferred);
+        }
+
         int speed = Math.Clamp((int)MathF.Round(NormalWordsPerMinute * Finite(rate, 1f)), 80, 450);
         int espeakPitch = Math.Clamp((int)MathF.Round(NormalPitch * Finite(pitch, 1f)), 0, 99);
         int amplitude = (int)MathF.Round(NormalAmplitude * Math.Clamp(Finite(volume, 1f), 0f, 1f));

@@ -8,13 +8,18 @@ internal static class SpeechText
 {
     public const string JapaneseCulture = "ja-JP";
 
-    /// <summary>The text to feed espeak-ng for <paramref name="culture"/>: Japanese texts become their kana reading.</summary>
+    /// <summary>The text to feed espeak-ng for <paramref name="culture"/>: Japanese texts become their kana reading,
+    /// and Chinese words espeak-ng says wrongly become pinyin with tone digits.</summary>
     public static string Prepare(string text, string culture)
     {
         if (string.Equals(culture, JapaneseCulture, StringComparison.OrdinalIgnoreCase)
             && JapaneseReadings.TryGetReading(text, out string? reading))
         {
             text = reading;
+        }
+        else if (culture.StartsWith("zh", StringComparison.OrdinalIgnoreCase))
+        {
+            text = MandarinReadings.Apply(text);
         }
 
         return Sanitize(text);
