@@ -35,6 +35,14 @@ public interface IBeginDragHandler
     void OnBeginDrag(PointerEvent e);
 }
 
+/// <summary>
+/// A drag handler whose drags begin at the pointer's first movement rather than past the drag threshold, for drawing,
+/// where every unit of the path counts and the ink must follow the finger from where it went down.
+/// </summary>
+public interface IImmediateDragHandler : IBeginDragHandler
+{
+}
+
 public interface IDragHandler
 {
     void OnDrag(PointerEvent e);

@@ -8,7 +8,8 @@ namespace Zhuyin.Engine.Input;
 /// Routes the pointer to nodes: hit-test from the topmost drawn node down, then bubble each event to the nearest
 /// node (the hit one or an ancestor) with a handler for it. The press captures the pointer: drag and up events go
 /// to the handlers found at press time. A drag begins once the pointer moves <see cref="DragThreshold"/> units
-/// from where it went down; a click is a release on the pressed click handler without a drag.
+/// from where it went down (at its first movement for an <see cref="IImmediateDragHandler"/>); a click is a release
+/// on the pressed click handler without a drag.
 /// Keys that went down activate the topmost visible button with that shortcut; an open <see cref="KeyScope"/>
 /// keeps them from every button drawn under it.
 /// </summary>
@@ -26,6 +27,7 @@ public sealed class PointerRouter
     private IPointerClickHandler? _clickHandler;
     private IPointerUpHandler? _upHandler;
     private Node? _dragNode;
+    private float _dragThreshold = DragThreshold;
     private Vector2 _lastPosition;
 
     internal PointerRouter(Scene scene) => _scene = scene;
@@ -116,6 +118,7 @@ public sealed class PointerRouter
         _clickHandler = Nearest<IPointerClickHandler>(_pressNode);
         _upHandler = Nearest<IPointerUpHandler>(_pressNode);
         _dragNode = _pressNode;
+        _dragThreshold = Nearest<IBeginDragHandler>(_pressNode) is IImmediateDragHandler ? float.Epsilon : DragThreshold;
         Nearest<IPointerDownHandler>(_pressNode)?.OnPointerDown(_event);
     }
 
@@ -130,7 +133,7 @@ public sealed class PointerRouter
         _event.Delta = position - _lastPosition;
         _event.Position = position;
         _lastPosition = position;
-        if (!_dragging && Vector2.Distance(position, _event.PressPosition) >= DragThreshold)
+        if (!_dragging && Vector2.Distance(position, _event.PressPosition) >= _dragThreshold)
         {
             _dragging = true;
             _upHandler?.OnPointerUp(_event);

@@ -16,6 +16,9 @@ public sealed class Page1Script : PageBase
     /// <summary>The cells in display order; a page for an empty group has none.</summary>
     public ToneScript[] Tab { get; set; } = [];
 
+    /// <summary>The writing card that shows a touched symbol being written; none on a page without cells.</summary>
+    public WritingStage? StageObj { get; set; }
+
     protected override void Update() => BaseUpdate();
 
     protected override void OpenSomething()
@@ -24,5 +27,7 @@ public sealed class Page1Script : PageBase
         {
             Tab[i].Init(Size, Type, i, SpeekSoundObj);
         }
+
+        StageObj?.Show(0);
     }
 }

@@ -16,11 +16,18 @@ internal static class ChartBuilder
 {
     private const int Columns = 7;
     private const float CellWidth = 124;
-    private const float CellHeight = 196;
+    private const float CellHeight = 150;
     private const float ColumnGap = 10;
     private const float RowGap = 16;
     private const float GroupGap = 64;
     private const int FontSize = 100;
+
+    /// <summary>The writing card above the cells: its centre, size and the em square of the symbol on it.</summary>
+    private static readonly Vector2 StageCentre = new(0, 615);
+
+    private const float StageSize = 500;
+    private const float StageSymbolSize = 430;
+    private const float GridTop = 330;
 
     /// <summary>First sound id of each kind of symbol (initials ㄅ–ㄙ, finals ㄚ–ㄦ, medials ㄧㄨㄩ); each starts a new row.</summary>
     private static readonly int[] KindStarts = [0, 21, 34];
@@ -37,9 +44,9 @@ internal static class ChartBuilder
         var chart = page.AddBehaviour(new A50toneScript());
         var select = SelectPage(page);
         chart.SelectObj = select.Page;
-        chart.Page1Obj = ChartPage(page, "Page1", myLanguage.SubEnum.Sub_0, chart.ExitPage1, refs.SpeekSound);
-        chart.Page2Obj = ChartPage(page, "Page2", myLanguage.SubEnum.Sub_1, chart.ExitPage2, refs.SpeekSound);
-        chart.Page3Obj = ChartPage(page, "Page3", myLanguage.SubEnum.Sub_2, chart.ExitPage3, refs.SpeekSound);
+        chart.Page1Obj = ChartPage(refs, page, "Page1", myLanguage.SubEnum.Sub_0, chart.ExitPage1);
+        chart.Page2Obj = ChartPage(refs, page, "Page2", myLanguage.SubEnum.Sub_1, chart.ExitPage2);
+        chart.Page3Obj = ChartPage(refs, page, "Page3", myLanguage.SubEnum.Sub_2, chart.ExitPage3);
         var choices = new (Page1Script Page, Action Go)[] { (chart.Page1Obj, chart.GoPage1), (chart.Page2Obj, chart.GoPage2), (chart.Page3Obj, chart.GoPage3) };
         var shown = choices.Where(c => c.Page.Tab.Length > 0).ToArray();
         for (var i = 0; i < shown.Length; i++)
@@ -64,18 +71,24 @@ internal static class ChartBuilder
         return (node.AddBehaviour(new PageChange()), node);
     }
 
-    private static Page1Script ChartPage(Node parent, string name, myLanguage.SubEnum group, Action exitPage, SpeekSound speech)
+    private static Page1Script ChartPage(SceneRefs refs, Node parent, string name, myLanguage.SubEnum group, Action exitPage)
     {
         var node = new Node(name, parent) { Size = new Vector2(1080, 1920) };
         node.SetActive(false);
-        var page = node.AddBehaviour(new Page1Script { SpeekSoundObj = speech, Size = FontSize, Type = group });
+        var page = node.AddBehaviour(new Page1Script { SpeekSoundObj = refs.SpeekSound, Size = FontSize, Type = group });
         var count = SymbolCount(group);
         var cells = new ToneScript[count];
-        var grid = SceneKit.Group(node, "Cells", new Vector2(0, -40));
         var slots = Layout(count);
+        var grid = SceneKit.Group(node, "Cells", new Vector2(0, count == 0 ? 0 : GridTop - slots.Max(p => p.Y) - (CellHeight / 2)));
+        var stage = count > 0 ? Stage(refs, node) : null;
         for (var id = 0; id < count; id++)
         {
-            cells[id] = Cell(grid, id, slots[id]);
+            cells[id] = Cell(refs, grid, id, slots[id], stage);
+        }
+
+        if (stage is not null)
+        {
+            page.StageObj = stage;
         }
 
         page.Tab = cells;
@@ -83,7 +96,33 @@ internal static class ChartBuilder
         return page;
     }
 
-    private static ToneScript Cell(Node grid, int id, Vector2 position)
+    /// <summary>The writing card above the cells, with its own pencil for the symbol it shows.</summary>
+    private static WritingStage Stage(SceneRefs refs, Node page)
+    {
+        var node = SceneKit.Group(page, "Stage", StageCentre);
+        SceneKit.Panel(node, "Edge", Sprites.RoundRect, new Vector2(StageSize + 12, StageSize + 12), default, new Rgba(200, 208, 232));
+        SceneKit.Panel(node, "Card", Sprites.RoundRect, new Vector2(StageSize, StageSize), default, Rgba.White);
+        var grid = new Rgba(246, 190, 190, 150);
+        SceneKit.Panel(node, "GridAcross", Sprites.White, new Vector2(StageSize - 30, 4), default, grid);
+        SceneKit.Panel(node, "GridDown", Sprites.White, new Vector2(4, StageSize - 30), default, grid);
+        var frame = new Writing.GlyphFrame(StageSymbolSize);
+        var outline = new Node("Outline", node) { Size = new Vector2(StageSymbolSize, StageSymbolSize * 1.3f) }.AddBehaviour(new Text(null, StageSymbolSize)
+        {
+            Bold = true,
+            Color = new Rgba(234, 238, 250),
+            OutlineWidth = 3,
+            OutlineColor = new Rgba(172, 182, 214),
+        });
+        var ink = TraceBuilder.Ink(node, "Ink", frame, new Rgba(66, 88, 214), 320);
+        var dots = TraceBuilder.Dots(node, frame, new Rgba(255, 138, 31), diameter: 125);
+        var demo = node.AddBehaviour(new Writing.StrokeDemo { Ink = ink, Dots = dots, Speed = 900, Gap = 0.35f });
+        var stage = node.AddBehaviour(new WritingStage { OutlineObj = outline, InkObj = ink, DotsObj = dots, DemoObj = demo, TraceObj = id => refs.Trace.Open(id) });
+        var pencil = SceneKit.Button(node, "Trace", Sprites.IconPencil, new Vector2((StageSize / 2) + 100, -(StageSize / 2) + 80), stage.ClickTrace, new Vector2(150, 150));
+        pencil.Node.AddBehaviour(new GlowPulse { Amount = 0.05f, Period = 1.6f });
+        return stage;
+    }
+
+    private static ToneScript Cell(SceneRefs refs, Node grid, int id, Vector2 position, WritingStage? stage)
     {
         var kind = KindOf(id);
         var node = SceneKit.Panel(grid, "Cell" + id, Sprites.SymbolCard, new Vector2(CellWidth, CellHeight), position, CardColors[kind]);
@@ -100,7 +139,16 @@ internal static class ChartBuilder
         {
             tone.Play();
             pop.Pop();
+            stage?.Show(id);
         }));
+
+        // The pencil on the card's corner traces this symbol straight away.
+        var pencil = SceneKit.Button(node, "Trace", Sprites.IconPencil, new Vector2((CellWidth / 2) - 22, -(CellHeight / 2) + 22), () =>
+        {
+            SoundSystem.Effect(SoundPlayMode.Click);
+            refs.Trace.Open(id);
+        }, new Vector2(64, 64));
+        pencil.Node.Name = "Trace";
         return tone;
     }
 

@@ -50,6 +50,7 @@ public sealed class PlaySceneFactory : ISceneFactory
         BoxPageBuilder.Build(refs);
         ActivityBuilder.BuildActivities(refs);
         ReviewBuilder.Build(refs);
+        TraceBuilder.Build(refs);
         DialogBuilder.Build(refs);
         DialogBuilder.BuildActivityDialogs(refs);
         ExamBuilder.WireDialogs(refs);

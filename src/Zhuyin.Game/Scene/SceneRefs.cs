@@ -39,6 +39,8 @@ internal sealed class SceneRefs
 
     public A50toneScript Chart { get; set; } = null!;
 
+    public Writing.TracePage Trace { get; set; } = null!;
+
     public GoStudio GoStudio { get; set; } = null!;
 
     public ExitSelect ExamExitSelect { get; set; } = null!;

@@ -66,6 +66,9 @@ public static class Sprites
     public const string MarkPrefix = "mark_";
     public const int MarkCount = 5;
 
+    // Writing: the pencil that opens tracing.
+    public const string IconPencil = "icon_pencil";
+
     // House adverts.
     public const string AdBanner = "ad_banner";
     public const string AdCard = "ad_card";
@@ -127,6 +130,7 @@ public static class Sprites
             new(RowBand, 940, 300),
             new(AdBanner, 1080, 150),
             new(AdCard, 840, 600),
+            new(IconPencil, 150, 150),
         };
         for (var i = 0; i < MarkCount; i++)
         {

@@ -88,6 +88,22 @@ internal sealed class GameWindow
         Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
     }
 
+    /// <summary>
+    /// Presses at the first point, moves through the others <paramref name="stepSeconds"/> apart and lifts at the
+    /// last, all in one xdotool call, so the pen keeps a steady pace however busy the machine is.
+    /// </summary>
+    public void Stroke(IReadOnlyList<(int X, int Y)> points, double stepSeconds = 0.015)
+    {
+        var args = new List<string> { "mousemove", "--window", _id, Num(points[0].X), Num(points[0].Y), "mousedown", "1" };
+        foreach (var (x, y) in points.Skip(1))
+        {
+            args.AddRange(["sleep", stepSeconds.ToString("0.###", CultureInfo.InvariantCulture), "mousemove", "--window", _id, Num(x), Num(y)]);
+        }
+
+        args.AddRange(["sleep", "0.03", "mouseup", "1"]);
+        Run([.. args]);
+    }
+
     public void Key(string key, double settleSeconds = 0.8)
     {
         Run("key", "--window", _id, key);
