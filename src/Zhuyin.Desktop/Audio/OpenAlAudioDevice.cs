@@ -13,6 +13,9 @@ namespace Zhuyin.Desktop.Audio;
 /// </summary>
 public sealed class OpenAlAudioDevice : IAudioDevice
 {
+    // OpenAL has one device per process; its limiter is asked for once.
+    private static int _limiterAsked;
+
     private readonly ILog _log;
     private readonly ConditionalWeakTable<AudioClip, SoundEffect> _effects = new();
     private readonly ConditionalWeakTable<AudioClip, SoundEffect>.CreateValueCallback _createEffect;
@@ -72,9 +75,17 @@ public sealed class OpenAlAudioDevice : IAudioDevice
 
     /// <summary>
     /// Opens OpenAL now with a tiny silent clip, so the first real sound (a child's first tap) does not wait for
-    /// the device, and a missing device is reported at start rather than at the first sound.
+    /// the device, and a missing device is reported at start rather than at the first sound. The device's output
+    /// limiter goes on here, once per process, so sounds that play together never clip.
     /// </summary>
-    public void WarmUp() => Guard(() => _createEffect(Silence).Dispose());
+    public void WarmUp()
+    {
+        Guard(() => _createEffect(Silence).Dispose());
+        if (!IsSilent && Interlocked.Exchange(ref _limiterAsked, 1) == 0)
+        {
+            _log.Info(OutputLimiter.Enable());
+        }
+    }
 
     private static readonly AudioClip Silence = new("silence", new short[64], 22050);
 

@@ -20,7 +20,7 @@ public sealed class DesktopPlatform : IPlatform
         SystemLanguage = systemLanguage;
         DataFolder = dataFolder;
         _allowedUrls = allowedUrls;
-        _launcher = new WebAddressLauncher(log, openCommand);
+        _launcher = new WebAddressLauncher(log, openCommand, Zhuyin.Game.Dialogs.LinkNotice.Report);
     }
 
     public string SystemLanguage { get; }

@@ -76,6 +76,13 @@ public sealed partial class EspeakSpeech : ITextToSpeech, IDisposable
         return id;
     }
 
+    /// <summary>Main thread: the voice goes quiet, and no utterance asked for so far will start when it is ready.</summary>
+    public void Stop()
+    {
+        ++_lastId;
+        _voice.Stop();
+    }
+
     /// <summary>Main thread, once per frame: starts the newest utterance that has become ready.</summary>
     public void Update()
     {

@@ -20,4 +20,12 @@ public interface ITextToSpeech
 
     /// <summary>Speaks <paramref name="text"/>; returns an utterance id.</summary>
     int Speak(string text, VoiceInfo voice, float rate, float pitch, float volume);
+
+    /// <summary>
+    /// Silences what is being said now and drops every utterance asked for before, even one still being prepared,
+    /// so a sound the child starts is never talked over. A service that cannot stop does nothing.
+    /// </summary>
+    void Stop()
+    {
+    }
 }

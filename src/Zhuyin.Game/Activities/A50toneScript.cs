@@ -19,13 +19,18 @@ public sealed class A50toneScript : PageBase
 
     protected override void Update() => BaseUpdate();
 
+    private readonly Learning.PageClock _clock = new("chart");
+
     protected override void OpenSomething()
     {
+        _clock.Opened(Frame.Time);
         SelectObj.Hide();
         Page1Obj.Open();
         Page2Obj.Hide();
         Page3Obj.Hide();
     }
+
+    protected override void EndCall() => _clock.Closed(Frame.Time);
 
     public void GoPage1() => GoPage(Page1Obj);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Input;
+using Zhuyin.Engine.Ui;
 
 namespace Zhuyin.Game.Activities;
 
@@ -29,6 +30,9 @@ public sealed class Demo : Behaviour, IPointerDownHandler
 
     public Node?[] Tab { get; } = new Node?[DotCount];
 
+    // The colour of the dot the hand demonstrates, for line dots made after it was chosen.
+    private Rgba? _color;
+
     protected override void Start()
     {
         Temp = 0;
@@ -45,6 +49,11 @@ public sealed class Demo : Behaviour, IPointerDownHandler
             copy.WorldPosition = world;
             copy.LocalScale = Vector3.One;
             copy.SetActive(true);
+            if (_color is { } color)
+            {
+                copy.GetBehaviour<Image>()?.Color = color;
+            }
+
             Tab[i] = copy;
         }
 
@@ -83,4 +92,24 @@ public sealed class Demo : Behaviour, IPointerDownHandler
     }
 
     public void OnPointerDown(PointerEvent e) => Node.SetActive(false);
+
+    /// <summary>
+    /// Moves the first waypoint to <paramref name="InFrom"/> and the last to <paramref name="InTo"/> (world
+    /// positions), so the hand draws its line between those two points, in <paramref name="InColor"/>.
+    /// </summary>
+    public void ShowPair(Vector3 InFrom, Vector3 InTo, Rgba InColor)
+    {
+        if (PointTabObj.Length == 0)
+        {
+            return;
+        }
+
+        PointTabObj[0].WorldPosition = InFrom;
+        PointTabObj[^1].WorldPosition = InTo;
+        _color = InColor;
+        foreach (var dot in Tab)
+        {
+            dot?.GetBehaviour<Image>()?.Color = InColor;
+        }
+    }
 }

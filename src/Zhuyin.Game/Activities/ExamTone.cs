@@ -4,6 +4,7 @@ using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Core;
 using Zhuyin.Game.Dialogs;
 using Zhuyin.Game.Language;
+using Zhuyin.Game.Learning;
 
 namespace Zhuyin.Game.Activities;
 
@@ -26,6 +27,10 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
     public const int DemoTextId = 18;
 
     private const float HoverScale = 1.1f;
+
+    private static readonly Rgba SceneInk = new(74, 59, 92);
+
+    private readonly PageClock _clock = new("exam");
 
     public SpeekSound SpeekSoundObj { get; set; } = null!;
 
@@ -78,6 +83,7 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
     /// <summary>Deals: fresh shuffles of both rows, every dot unlinked, the hand shown and the instruction spoken.</summary>
     protected override void OpenSomething()
     {
+        _clock.Opened(Frame.Time);
         DemoObj.SetActive(true);
         ChkTextObj.Value = TalkStringObj.Get(ChkTextId);
         PassTextObj?.Value = TalkStringObj.Get(PassTextId);
@@ -94,8 +100,10 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
             dot.MakeLine();
             if (exam[UpTab[i]].IsEmptySlot)
             {
+                // Unlinked too: its line dots live in the shared lines group, not under the hidden dot.
                 dot.Node.SetActive(false);
                 dot.UseFlg = false;
+                dot.LinkId = -1;
             }
             else
             {
@@ -124,6 +132,44 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
         {
             CloseUp(TouchSpeakTab.Select(d => d.Node));
             CloseUp(TouchToneTab.Select(c => c.Node));
+        }
+
+        ShowRightPair();
+    }
+
+    /// <summary>
+    /// Where the hand starts, relative to the dot it demonstrates, and where it ends, relative to that dot's card
+    /// (canvas units): just clear of the dot, so the dot can still be touched, and on the card's face.
+    /// </summary>
+    public Vector3 DemoFromOffset { get; set; } = new(0, -96, 0);
+
+    public Vector3 DemoToOffset { get; set; } = new(0, 20, 0);
+
+    /// <summary>The hand demonstrates a pair a child may copy: the first dot in use and the card of its symbol.</summary>
+    private void ShowRightPair()
+    {
+        if (DemoObj.GetBehaviour<Demo>() is not { } demo)
+        {
+            return;
+        }
+
+        for (var i = 0; i < RowLength; i++)
+        {
+            var dot = TouchSpeakTab[i];
+            if (!dot.UseFlg)
+            {
+                continue;
+            }
+
+            var cell = Array.FindIndex(TouchToneTab, c => c.Node.ActiveSelf && c.isTone == UpTab[i]);
+            if (cell == -1)
+            {
+                return;
+            }
+
+            var color = (dot.ColorTab.Length > i ? dot.ColorTab[i] : SceneInk).WithAlpha(200);
+            demo.ShowPair(dot.Node.WorldPosition + DemoFromOffset, TouchToneTab[cell].Node.WorldPosition + DemoToOffset, color);
+            return;
         }
     }
 
@@ -156,27 +202,45 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
     public void CloseDemo() => DemoObj.SetActive(false);
 
     /// <summary>
-    /// The cell nearest <paramref name="InPos"/> within <see cref="HitLimit"/>, hidden cells included, the lower
-    /// position winning a tie; −1 for none. The cell found is freed from every dot but <paramref name="Index"/>.
+    /// The cell nearest <paramref name="InPos"/> within <see cref="HitLimit"/> (<see cref="NearestCell"/>), or −1;
+    /// the cell found is freed from every dot but <paramref name="Index"/>.
     /// </summary>
     public int FindUp(Vector3 InPos, int Index)
+    {
+        var found = NearestCell(InPos);
+        if (found != -1)
+        {
+            TouchToneTab[found].Node.LocalScale = Vector3.One;
+            FreeSameDown(found, Index);
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// The one rule for which card a point means, used for a drop, a tap and the hover alike: the shown card
+    /// nearest <paramref name="InPos"/> (straight-line distance, depth included) closer than <see cref="HitLimit"/>,
+    /// the lower position winning a tie; −1 for none. A hidden card never counts: one deal's hidden card keeps
+    /// its place from an earlier deal and may sit right under a shown one.
+    /// </summary>
+    public int NearestCell(Vector3 InPos)
     {
         var best = HitLimit;
         var found = -1;
         for (var j = 0; j < RowLength; j++)
         {
-            var d = Vector3.Distance(InPos, TouchToneTab[j].Node.WorldPosition);
+            var cell = TouchToneTab[j].Node;
+            if (!cell.ActiveSelf)
+            {
+                continue;
+            }
+
+            var d = Vector3.Distance(InPos, cell.WorldPosition);
             if (d < best)
             {
                 found = j;
                 best = d;
             }
-        }
-
-        if (found != -1)
-        {
-            TouchToneTab[found].Node.LocalScale = Vector3.One;
-            FreeSameDown(found, Index);
         }
 
         return found;
@@ -242,7 +306,14 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
             return;
         }
 
-        RecordLinks();
+        // Only reachable from code: the button shows once every dot in use is linked.
+        if (TouchSpeakTab.Any(d => d.UseFlg && d.LinkId == -1))
+        {
+            return;
+        }
+
+        var exam = LanguageSystem.Inst.ExamTab;
+        var right = true;
         for (var i = 0; i < RowLength; i++)
         {
             var dot = TouchSpeakTab[i];
@@ -251,17 +322,16 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
                 continue;
             }
 
-            // Only reachable from code: the button shows once every dot in use is linked.
-            if (dot.LinkId == -1)
-            {
-                return;
-            }
+            var correct = UpTab[i] == DownTab[dot.LinkId];
+            PlayRecord.InLevel("exam", exam[UpTab[i]].GetStr() ?? "", exam[DownTab[dot.LinkId]].GetStr() ?? "", correct);
+            right &= correct;
+        }
 
-            if (UpTab[i] != DownTab[dot.LinkId])
-            {
-                RejectObj.Open();
-                return;
-            }
+        PlayRecord.Level("exam", right);
+        if (!right)
+        {
+            RejectObj.Open();
+            return;
         }
 
         var system = SystemBase.Inst;
@@ -277,22 +347,6 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
         PassObj.Open();
     }
 
-    /// <summary>Every link checked goes to the learning record: the symbol heard, the one linked, and whether they match.</summary>
-    private void RecordLinks()
-    {
-        var system = SystemBase.Inst;
-        var exam = LanguageSystem.Inst.ExamTab;
-        foreach (var dot in TouchSpeakTab)
-        {
-            if (dot.UseFlg && dot.LinkId != -1)
-            {
-                var heard = exam[UpTab[dot.Id]].GetStr() ?? "";
-                var linked = exam[DownTab[dot.LinkId]].GetStr() ?? "";
-                GamePlatform.Learning.Answer(new Learning.LearningAnswer("exam", heard, linked, UpTab[dot.Id] == DownTab[dot.LinkId], system.NowLevel / 3, system.NowLevel + system.GameSelect));
-            }
-        }
-    }
-
     /// <summary>The pass page's button: back to the map, which moves on when this was the island's last level.</summary>
     public void ClickPass()
     {
@@ -303,6 +357,7 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
 
         ExitObj.SetActive(true);
         AskObj.SetActive(false);
+        _clock.Closed(Frame.Time);
         MapObj.JewelGameExit();
         PassObj.Exit();
         Exit();
@@ -319,7 +374,13 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
         ExitObj.SetActive(true);
         AskObj.SetActive(false);
         OpenSomething();
-        RejectObj.Exit();
+
+        // Only a page on screen is closed: a hidden one would stay in its closing state, and turn the next
+        // answer away.
+        if (RejectObj.Node.ActiveSelf)
+        {
+            RejectObj.Exit();
+        }
     }
 
     /// <summary>The exit button: asks first.</summary>
@@ -338,6 +399,7 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
     {
         ExitObj.SetActive(true);
         AskObj.SetActive(false);
+        _clock.Closed(Frame.Time);
         MapObj.JewelGameExit();
         ExitSelectObj.Exit();
         Exit();
@@ -386,18 +448,7 @@ public sealed class ExamTone : PageBase, IExitSelectTarget
     /// <summary>While a dot is dragged, the cell it would link to if released at <paramref name="InPos"/> stands out.</summary>
     public void HoverAt(Vector3 InPos)
     {
-        var best = HitLimit;
-        var found = -1;
-        for (var j = 0; j < RowLength; j++)
-        {
-            var d = Vector3.Distance(InPos with { Z = 0 }, TouchToneTab[j].Node.WorldPosition);
-            if (d < best)
-            {
-                found = j;
-                best = d;
-            }
-        }
-
+        var found = NearestCell(InPos);
         for (var j = 0; j < RowLength; j++)
         {
             var s = j == found ? HoverScale : 1f;

@@ -35,5 +35,9 @@ public sealed class ToneScript : Behaviour
     }
 
     /// <summary>The cell's button.</summary>
-    public void Play() => SpeekSoundObj.PlayTone(ToneObj);
+    public void Play()
+    {
+        SpeekSoundObj.PlayTone(ToneObj);
+        Learning.PlayRecord.OffMap("chart", "", ToneObj.a ?? "", correct: true);
+    }
 }

@@ -170,7 +170,9 @@ public sealed class TouchSpeakScript : Behaviour, IPointerDownHandler, IPointerC
         NowPos = e.Position;
         DotObj.WorldPosition = point;
         DrawPos(Node.WorldPosition, point);
-        RootObj.HoverAt(point);
+
+        // The card that stands out is the one a release here would link: the same point as the drop.
+        RootObj.HoverAt(new Vector3(NowPos, 0));
     }
 
     public void OnEndDrag(PointerEvent e)

@@ -25,6 +25,9 @@ public abstract class NoticePage : DialogPage
         SoundSystem.Effect(Effect);
         var text = TalkStringObj.Get(TextIdOfPage);
         TextObj?.Value = text;
-        SpeekSoundObj.PlayString(text);
+        Speak(text);
     }
+
+    /// <summary>Says the page's text as it opens; a page may say something of its own instead.</summary>
+    protected virtual void Speak(string? text) => SpeekSoundObj.PlayString(text);
 }

@@ -33,6 +33,18 @@ public sealed class BallCreateScript : Behaviour
 
     public bool PassFlg { get; private set; }
 
+    /// <summary>
+    /// Distance between neighbouring counters (canvas units). When set, the counters of a level close up around
+    /// the tray's middle, so a level of four symbols leaves no hole; 0 leaves the scene's places.
+    /// </summary>
+    public float CounterStep { get; set; }
+
+    /// <summary>The hand that points at the first ball for a child who has never tapped one; may be absent.</summary>
+    public Guidance.PointingHand? HintObj { get; set; }
+
+    /// <summary>Told when the level is passed, just before the pass page opens; may be absent.</summary>
+    public Action? PassedObj { get; set; }
+
     /// <summary>A slot takes part when its symbol text is neither empty nor ".".</summary>
     public static bool IsValid(myLanguage.ToneStruct entry) => !entry.IsEmptySlot;
 
@@ -48,6 +60,15 @@ public sealed class BallCreateScript : Behaviour
             var counter = ToneTab[i];
             counter.SetActive(IsValid(exam[i]));
             counter.GetRequired<ToneDotScript>().Set(exam[i], SpeekSoundObj);
+        }
+
+        if (CounterStep > 0)
+        {
+            var shown = ToneTab.Where(c => c.ActiveSelf).ToArray();
+            for (var k = 0; k < shown.Length; k++)
+            {
+                shown[k].LocalPosition = shown[k].LocalPosition with { X = (k - ((shown.Length - 1) / 2f)) * CounterStep };
+            }
         }
 
         RemoveBalls();
@@ -83,6 +104,17 @@ public sealed class BallCreateScript : Behaviour
         ball.SetParent(Node);
         ball.GetRequired<BallScript>().Create(InPos, ToneTab[InType], InType, this);
         Tab[InType] = ball;
+        if (HintObj is { Showing: false } hint && !Guidance.FirstTime.Done(Guidance.FirstTime.BallKey))
+        {
+            hint.Show(ball, Guidance.GuidanceTexts.For(Guidance.GuidanceTexts.TapTheBall, SystemBase.Inst.LanguageNum));
+        }
+    }
+
+    /// <summary>A ball was tapped: the child knows balls are to be tapped, and the hand goes for good.</summary>
+    public void BallTapped()
+    {
+        Guidance.FirstTime.MarkDone(Guidance.FirstTime.BallKey);
+        HintObj?.Hide();
     }
 
     /// <summary>The pass test, run when a ball arrives.</summary>
@@ -103,6 +135,7 @@ public sealed class BallCreateScript : Behaviour
         }
 
         PassFlg = true;
+        PassedObj?.Invoke();
         PassObj.Open();
         var system = SystemBase.Inst;
         if (system.NowLevel + system.GameSelect == system.MaxLevel)

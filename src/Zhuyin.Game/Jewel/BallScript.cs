@@ -81,6 +81,13 @@ public sealed class BallScript : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>The tap: the symbol sounds and the flight (re)starts from where the ball appeared.</summary>
     public void ButtonClip()
     {
+        if (Mode == ModeEnum.Nothing)
+        {
+            var symbol = TextObj.Value ?? "";
+            Learning.PlayRecord.InLevel("jewel-ball", symbol, symbol, correct: true);
+            RootObj.BallTapped();
+        }
+
         Target.GetRequired<ToneDotScript>().PlaySound();
         PassTime = 0;
         VTemp = EndPos - StartPos;

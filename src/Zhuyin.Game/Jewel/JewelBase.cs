@@ -36,6 +36,9 @@ public class JewelBase : PageBase
     /// <summary>Every cell to clear, gathered by <see cref="CleanLines"/>; a crossing cell may be listed twice.</summary>
     public List<Vector2> removeList { get; } = new();
 
+    /// <summary>The kind of each line <see cref="CleanLines"/> found (a row and a column through one cell are two).</summary>
+    public List<int> lineKinds { get; } = new();
+
     /// <summary>Where board kinds come from; the scene's random source unless a test sets one.</summary>
     public IRandom? BoardRandom { get; set; }
 
@@ -219,6 +222,7 @@ public class JewelBase : PageBase
     public void CleanLines()
     {
         removeList.Clear();
+        lineKinds.Clear();
         for (var x = 0; x < Width; x++)
         {
             for (var y = 0; y < Height; y++)
@@ -306,14 +310,17 @@ public class JewelBase : PageBase
         }
 
         var start = removeList.Count;
+        var kind = MapNum[(int)rowRemoveList[0].X, (int)rowRemoveList[0].Y];
         if (r > 2)
         {
             removeList.AddRange(rowRemoveList);
+            lineKinds.Add(kind);
         }
 
         if (c > 2)
         {
             removeList.AddRange(colRemoveList);
+            lineKinds.Add(kind);
         }
 
         for (var i = start; i < removeList.Count; i++)

@@ -1,6 +1,7 @@
 using Zhuyin.Engine.Tasks;
 using Zhuyin.Game.Core;
 using Zhuyin.Game.Language;
+using Zhuyin.Game.Learning;
 
 namespace Zhuyin.Game.Jewel;
 
@@ -14,6 +15,11 @@ public sealed partial class JewelGame
     // The lit gems of the hint shown now, which breathe so a child's eye finds them.
     private readonly Jewel?[] _hintGems = new Jewel?[3];
     private float _hintTime;
+
+    // The routine that waits for a rescue key to land; set from the spend until the landing.
+    private FrameTask? _rescueFlight;
+
+    private readonly PageClock _clock = new("jewel");
 
     /// <summary>Lights the first possible move and dims every other gem; on a dead board it does nothing.</summary>
     public void DoHelp()
@@ -91,9 +97,42 @@ public sealed partial class JewelGame
         system.NumberOfTimes -= 1;
         MoveItObj.Open();
         StartHelp();
+        _rescueFlight = Routine;
     }
 
     public void StartHelp() => Routine = StartTask(HelpRoutine());
+
+    /// <summary>
+    /// Gives back a rescue key whose flight has not landed: the child left, or passed, before the hint it paid for
+    /// could show, as a treasure box gives back a key whose box never opened.
+    /// </summary>
+    public void ReturnRescueKey()
+    {
+        if (_rescueFlight is not { IsDone: false } flight)
+        {
+            _rescueFlight = null;
+            return;
+        }
+
+        flight.Stop();
+        _rescueFlight = null;
+        MoveItObj.Node.SetActive(false);
+        Mode = ModeEnum.Nothing;
+        SystemBase.Inst.AddKeys(1);
+    }
+
+    /// <summary>The counters are all empty and the pass page is opening: nothing started before may outlive the board.</summary>
+    public void Passed()
+    {
+        PlayRecord.Level(SystemBase.Inst.GameSelect == 1 ? "jewel-symbol" : "jewel-colour", passed: true);
+        ReturnRescueKey();
+        if (ExitSelectObj.Node.ActiveSelf)
+        {
+            ExitSelectObj.Exit();
+        }
+    }
+
+    protected override void OnApplicationQuit() => ReturnRescueKey();
 
     private IEnumerator<Wait> HelpRoutine()
     {
@@ -105,6 +144,7 @@ public sealed partial class JewelGame
             yield return Wait.NextFrame;
         }
 
+        _rescueFlight = null;
         MoveItObj.Node.SetActive(false);
         DoHelp();
         Mode = ModeEnum.Nothing;
@@ -138,25 +178,38 @@ public sealed partial class JewelGame
             return;
         }
 
+        ReturnRescueKey();
+        _clock.Closed(Frame.Time);
         MapObj.JewelGameExit();
         PassObj.Exit();
         Exit();
     }
 
+    /// <summary>The leave button; once the level is passed the pass page's own button is the way out.</summary>
     public void ClickExitSelect()
     {
-        SoundSystem.Effect(SoundPlayMode.Click);
-        ExitSelectObj.Open();
-    }
-
-    /// <summary>The leave confirmation's yes: nothing is kept of the board, no key comes back.</summary>
-    public void ClickExitSelectYes()
-    {
-        if (PageBaseMode == PageBaseModeEnum.Exit)
+        if (BallCreateObj.PassFlg)
         {
             return;
         }
 
+        SoundSystem.Effect(SoundPlayMode.Click);
+        ExitSelectObj.Open();
+    }
+
+    /// <summary>
+    /// The leave confirmation's yes: nothing is kept of the board. A rescue key still in the air comes back; one that
+    /// has landed bought its hint. After a pass only the pass page leaves, so the game cannot be left twice.
+    /// </summary>
+    public void ClickExitSelectYes()
+    {
+        if (PageBaseMode == PageBaseModeEnum.Exit || BallCreateObj.PassFlg || !Node.ActiveSelf)
+        {
+            return;
+        }
+
+        ReturnRescueKey();
+        _clock.Closed(Frame.Time);
         MapObj.JewelGameExit();
         ExitSelectObj.Exit();
         Exit();

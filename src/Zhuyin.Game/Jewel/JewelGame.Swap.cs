@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Zhuyin.Engine.Tasks;
 using Zhuyin.Game.Core;
+using Zhuyin.Game.Language;
+using Zhuyin.Game.Learning;
 
 namespace Zhuyin.Game.Jewel;
 
@@ -52,6 +54,7 @@ public sealed partial class JewelGame
         while (NextClearingPass())
         {
             CloseHelp();
+            RecordSymbolLines();
             GamePlatform.Log.Info("削去數量:" + removeList.Count.ToString(CultureInfo.InvariantCulture));
             passes++;
             DestroyValidBlocks();
@@ -107,6 +110,19 @@ public sealed partial class JewelGame
         // The model follows the gems back, so a hint or rescue right after a refused move reads the real board.
         CopyFromJewelTab();
         Mode = ModeEnum.Nothing;
+    }
+
+    /// <summary>Each line of symbol gems found by this clearing pass goes to the learning record (colour-only kinds do not).</summary>
+    private void RecordSymbolLines()
+    {
+        foreach (var kind in lineKinds)
+        {
+            if (BallCreateScript.IsValidSlot(kind))
+            {
+                var symbol = LanguageSystem.Inst.ExamTab[kind].GetStr() ?? "";
+                PlayRecord.InLevel("jewel-line", symbol, symbol, correct: true);
+            }
+        }
     }
 
     /// <summary>Clears the listed cells, last entry first; a cell listed twice is cleared once.</summary>

@@ -112,6 +112,7 @@ public sealed partial class JewelGame : JewelBase, IExitSelectTarget, IPointerCl
     /// <summary>Builds a new board, shows the free hint and speaks the instructions.</summary>
     protected override void OpenSomething()
     {
+        _clock.Opened(Frame.Time);
         PassTextObj?.Value = TalkStringObj.Get(17);
         HelpTextObj.Value = TalkStringObj.Get(9);
         PlayTextObj.Value = TalkStringObj.Get(11);
@@ -120,6 +121,7 @@ public sealed partial class JewelGame : JewelBase, IExitSelectTarget, IPointerCl
         KeyNumObj?.Value = SystemBase.Inst.NumberOfTimes.ToString(CultureInfo.InvariantCulture);
 
         // What a page left behind when it closed in the middle of something.
+        ReturnRescueKey();
         StopAllTasks();
         EndCall();
         NoKeyObj.SetActive(false);

@@ -23,6 +23,9 @@ public sealed class AudioSrc : Behaviour
 
     public AudioPlayer AudioKeyup { get; set; } = null!;
 
+    /// <summary>Plays <see cref="SoundPlayMode.Cheer"/>; may be absent, then the cheer is silent.</summary>
+    public AudioPlayer? AudioCheer { get; set; }
+
     /// <summary>The recorded symbol sounds, element i for sound id i.</summary>
     public AudioClip[] Tab { get; set; } = Array.Empty<AudioClip>();
 
@@ -64,9 +67,10 @@ public sealed class AudioSrc : Behaviour
             SoundPlayMode.Click => AudioClick,
             SoundPlayMode.KeyFly => AudioKeyup,
             SoundPlayMode.Break => AudioBreak,
+            SoundPlayMode.Cheer => AudioCheer,
             _ => OwnSource,
         };
-        source.Play();
+        source?.Play();
     }
 
     public void PlayOne(AudioClip InData)

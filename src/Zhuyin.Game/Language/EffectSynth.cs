@@ -2,8 +2,8 @@ using Zhuyin.Engine.Audio;
 
 namespace Zhuyin.Game.Language;
 
-/// <summary>The five effects of the game, one clip each.</summary>
-public sealed record EffectClips(AudioClip Click, AudioClip Success, AudioClip Refusal, AudioClip KeyFlight, AudioClip Burst);
+/// <summary>The effects of the game, one clip each; the cheer celebrates a level won and a new island.</summary>
+public sealed record EffectClips(AudioClip Click, AudioClip Success, AudioClip Refusal, AudioClip KeyFlight, AudioClip Burst, AudioClip Cheer);
 
 /// <summary>
 /// The game's sound effects, synthesised in code at 22050 Hz: soft, rounded sounds for small children.
@@ -27,7 +27,8 @@ public static class EffectSynth
         var refusal = Task.Run(Refusal);
         var keyFlight = Task.Run(KeyFlight);
         var burst = Task.Run(Burst);
-        return new EffectClips(await click, await success, await refusal, await keyFlight, await burst);
+        var cheer = Task.Run(Cheer);
+        return new EffectClips(await click, await success, await refusal, await keyFlight, await burst, await cheer);
     }
 
     /// <summary>A short soft "tock", about 40 ms: a falling sine, no noise, so nothing harsh.</summary>
@@ -115,6 +116,52 @@ public static class EffectSynth
         AddBubble(signal, start: 0.06, fromHz: 560, decaySeconds: 0.035, level: 0.6);
         AddBubble(signal, start: 0.12, fromHz: 760, decaySeconds: 0.03, level: 0.35);
         return Finish("burst", signal, fadeInSeconds: 0.002, fadeOutSeconds: 0.02);
+    }
+
+    /// <summary>
+    /// "Ta-da!", about 1.3 s: a short pickup on G4, then a bright C major chord (C5 E5 G5 C6) that swells with a
+    /// little vibrato and fades, with sparkling pings rising over it. Brass-like: each note a stack of harmonics
+    /// whose upper ones fade first, so it is festive without being shrill.
+    /// </summary>
+    public static AudioClip Cheer()
+    {
+        var signal = new double[Samples(1.3)];
+        AddHorn(signal, start: 0.0, length: 0.13, frequency: 392.00, level: 0.7);
+        foreach (var note in new[] { 523.25, 659.26, 783.99, 1046.50 })
+        {
+            AddHorn(signal, start: 0.15, length: 1.1, frequency: note, level: note > 1000 ? 0.45 : 0.6);
+        }
+
+        var jitter = new NoiseSource(0x0C4E_E125);
+        for (int s = 0; s < 12; s++)
+        {
+            double start = 0.2 + 0.75 * s / 12 + 0.02 * jitter.Next();
+            AddPing(signal, start, 2000 * Math.Pow(2, (double)s / 12) * (1 + 0.04 * jitter.Next()), decaySeconds: 0.05, level: 0.25);
+        }
+
+        return Finish("cheer", signal, fadeInSeconds: 0.004, fadeOutSeconds: 0.15);
+    }
+
+    private static void AddHorn(double[] signal, double start, double length, double frequency, double level)
+    {
+        int first = Samples(start);
+        int count = Math.Min(Samples(length), signal.Length - first);
+        double phase = 0;
+        for (int i = 0; i < count; i++)
+        {
+            double t = Time(i);
+            double progress = (double)i / count;
+            double vibrato = 1 + 0.006 * Math.Sin(TwoPi * 5.5 * t) * Math.Min(1, t / 0.2);
+            phase += TwoPi * frequency * vibrato / SampleRate;
+            double envelope = Math.Min(1, t / 0.02) * Math.Pow(1 - progress, 0.8);
+            double tone = 0;
+            for (int n = 1; n <= 6; n++)
+            {
+                tone += Math.Sin(n * phase) / n * Math.Exp(-t * (n - 1) * 1.2);
+            }
+
+            signal[first + i] += level * envelope * tone;
+        }
     }
 
     private static void AddBell(double[] signal, double start, double frequency, double decaySeconds, double level)

@@ -9,4 +9,7 @@ public enum SoundPlayMode
     Click = 3,
     KeyFly = 4,
     Break = 5,
+
+    /// <summary>The fanfare of a celebration: a level won, a new island, the finale.</summary>
+    Cheer = 6,
 }

@@ -135,14 +135,21 @@ public sealed class SpeekSound : Behaviour
         }
     }
 
-    /// <summary>Plays the symbol's recording; an entry with no text is silent.</summary>
+    /// <summary>
+    /// Plays the symbol's recording; an entry with no text is silent. Speech stops first: the sound a child asked
+    /// for must never be talked over.
+    /// </summary>
     public void PlayTone(myLanguage.ToneStruct InData)
     {
         if (InData.a is not null)
         {
+            StopSpeech();
             OldSoundObj.Play(InData.SoundId);
         }
     }
+
+    /// <summary>Silences the voice now, and anything it was about to say.</summary>
+    public void StopSpeech() => Speech.Stop();
 
     /// <summary>Speaks at the grown-up's chosen rate, or not at all when speech is turned off in the parent's corner.</summary>
     private void Say(string text, VoiceInfo voice)

@@ -35,6 +35,18 @@ public sealed class IslandScript : SelectTrembling
 
     public Image ImageObj { get; set; } = null!;
 
+    /// <summary>
+    /// Where the shown labels stand (canvas units): side by side <see cref="LabelStep"/> apart around the middle,
+    /// on a gentle arc <see cref="LabelArc"/> lower per step from the middle, the middle one at
+    /// <see cref="LabelY"/>; so an island of four symbols shows four labels without a gap. A step of 0 leaves the
+    /// scene's places.
+    /// </summary>
+    public float LabelStep { get; set; }
+
+    public float LabelArc { get; set; }
+
+    public float LabelY { get; set; }
+
     /// <summary>Copy of the island's path entry.</summary>
     public LineData Data { get; private set; }
 
@@ -66,11 +78,28 @@ public sealed class IslandScript : SelectTrembling
             label.Node.Parent?.SetActive(text != "" && text != ".");
         }
 
+        CloseUpLabels();
+
         if (SpTab.Length > 0)
         {
             // With fewer than 26 pictures (the scene has eight) the ids cycle through the ones there are.
             var cycle = SpTab.Length < PictureCycle ? SpTab.Length : PictureCycle;
             ImageObj.Sprite = SpTab[Data.Id % cycle];
+        }
+    }
+
+    private void CloseUpLabels()
+    {
+        if (LabelStep <= 0)
+        {
+            return;
+        }
+
+        var shown = Tab.Select(t => t.Node.Parent).OfType<Node>().Where(n => n.ActiveSelf).ToArray();
+        for (var k = 0; k < shown.Length; k++)
+        {
+            var offset = k - ((shown.Length - 1) / 2f);
+            shown[k].LocalPosition = new Vector3(offset * LabelStep, LabelY - (LabelArc * MathF.Abs(offset)), 0);
         }
     }
 

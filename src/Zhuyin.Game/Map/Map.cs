@@ -77,6 +77,15 @@ public sealed class Map : PageBase
 
     public MapScroll MapScrollObj { get; set; } = null!;
 
+    /// <summary>The moment that opens a newly reached island (or the chest at the path's end); may be absent.</summary>
+    public Celebrations.IslandMoment? IslandMomentObj { get; set; }
+
+    /// <summary>The sticker page, opened by the map's sticker control.</summary>
+    public PageBase? StickersObj { get; set; }
+
+    /// <summary>The hand that shows a child who ran out of keys where more come from; may be absent.</summary>
+    public Guidance.PointingHand? KeyHintObj { get; set; }
+
     /// <summary>Set by the exam when the last level of the highest open island was just won.</summary>
     public bool GoNextMapFlg { get; set; }
 
@@ -162,9 +171,18 @@ public sealed class Map : PageBase
         GoStudioObj.Open();
     }
 
+    /// <summary>The map's sticker control: the collection opens over the map.</summary>
+    public void ClickStickers()
+    {
+        Click();
+        StickersObj?.Open();
+    }
+
     public void GetKey()
     {
         Click();
+        Guidance.FirstTime.MarkDone(Guidance.FirstTime.KeysKey);
+        KeyHintObj?.Hide();
         GetKeyObj.Open();
     }
 
@@ -231,7 +249,15 @@ public sealed class Map : PageBase
 
     public void NoKeyShow() => NoKeyObj.SetActive(true);
 
-    public void ClickNoKey() => NoKeyObj.SetActive(false);
+    /// <summary>The no-key notice's control; a child who has never fetched keys is then shown the key counter.</summary>
+    public void ClickNoKey()
+    {
+        NoKeyObj.SetActive(false);
+        if (KeyHintObj is not null && KeyNumObj.Node.Parent is { } counter && !Guidance.FirstTime.Done(Guidance.FirstTime.KeysKey))
+        {
+            KeyHintObj.Show(counter, Guidance.GuidanceTexts.For(Guidance.GuidanceTexts.TapForKeys, SystemBase.Inst.LanguageNum));
+        }
+    }
 
     public void PlaySubGame(int InId)
     {
@@ -262,9 +288,18 @@ public sealed class Map : PageBase
             GameSelectObj.Exit();
             Open();
             MapScrollObj.NextMap();
-            MapScrollObj.ChackActive();
-            MapScrollObj.AllMapSmall();
-            MapScrollObj.StartMove(MapScrollObj.GoPosOf(MapScrollObj.NowLevel));
+            if (IslandMomentObj is { } moment)
+            {
+                // The new island opens as its moment ends (or at once, when the child taps it away).
+                moment.Play();
+            }
+            else
+            {
+                MapScrollObj.ChackActive();
+                MapScrollObj.AllMapSmall();
+                MapScrollObj.StartMove(MapScrollObj.GoPosOf(MapScrollObj.NowLevel));
+            }
+
             GameSelectFlg = false;
             return;
         }

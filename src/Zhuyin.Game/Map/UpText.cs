@@ -13,6 +13,9 @@ public sealed class UpText : Behaviour
 
     public bool UpFlg { get; private set; }
 
+    /// <summary>Where the label starts rising, in its parent's space: clear of the count it changes.</summary>
+    public Vector2 StartPos { get; set; }
+
     /// <summary>Seconds since the label began to rise.</summary>
     public float Temp { get; private set; }
 
@@ -34,6 +37,7 @@ public sealed class UpText : Behaviour
 
         Temp = 0;
         UpFlg = true;
+        Node.LocalPosition = new Vector3(StartPos, 0);
         Node.SetActive(true);
     }
 
@@ -58,6 +62,6 @@ public sealed class UpText : Behaviour
             Close();
         }
 
-        Node.LocalPosition = new Vector3(0, Temp * 200, 0);
+        Node.LocalPosition = new Vector3(StartPos.X, StartPos.Y + (Temp * 200), 0);
     }
 }

@@ -12,6 +12,9 @@ internal static class BoxPageBuilder
     // Above the key counter, so a child sees the key leave it and the count go down.
     private const float BoxRow = -450;
 
+    /// <summary>What each box holds, shown on its corner whatever its state: colour gems, symbol gems, the exam.</summary>
+    private static readonly string[] Contents = [Sprites.BoxShowsColours, Sprites.BoxShowsSymbols, Sprites.BoxShowsExam];
+
     public static void Build(SceneRefs refs)
     {
         var page = new Node("GameSelect", refs.Root) { Size = new Vector2(1080, 1920) };
@@ -53,7 +56,8 @@ internal static class BoxPageBuilder
         box.OpenPoint = SceneKit.Sprite(visual, "Open", Sprites.BoxOpen, Vector2.Zero);
         box.ClosePoint = SceneKit.Sprite(visual, "Closed", Sprites.BoxClosed, Vector2.Zero);
         box.LockPoint = SceneKit.Sprite(visual, "Locked", Sprites.BoxLocked, Vector2.Zero);
-        foreach (var picture in new[] { box.OpenPoint, box.ClosePoint, box.LockPoint })
+        var shows = SceneKit.Panel(visual, "Shows", Contents[index], new Vector2(118, 118), new Vector2(100, -78));
+        foreach (var picture in new[] { box.OpenPoint, box.ClosePoint, box.LockPoint, shows })
         {
             picture.GetRequired<Image>().RaycastTarget = false;
         }

@@ -4,6 +4,7 @@ using Zhuyin.Engine.Input;
 using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Core;
 using Zhuyin.Game.Dialogs;
+using Zhuyin.Game.Language;
 using Zhuyin.Game.Map;
 
 namespace Zhuyin.Game.Scene;
@@ -55,7 +56,7 @@ internal static class DialogBuilder
     /// <summary>What the sibling-app pages show, by interface language; the spoken sentence is the page's own.</summary>
     private static string[] SiblingAppTexts(string term, string englishTerm, string koreanTerm) =>
     [
-        $"「Brannoch{term}」\n學好注音符號後，\n接著來學國語的生字吧！\n要前往商店頁面嗎?",
+        $"「Brannoch{term}」\n學好注音符號後，\n接著來學國語的生字吧！\n要前往商店頁面嗎？",
         $"「Brannoch Grade 1, {englishTerm}」\nAfter the Zhuyin symbols, learn your first Chinese characters!\nGo to its store page?",
         $"「Brannoch{term}」\n注音記号を覚えたら、\n次は国語の漢字を学ぼう！\nストアのページへ移動しますか？",
         $"「Brannoch 1학년 {koreanTerm}」\n주음 부호를 다 배웠다면 이제 한자를 배워 봐요!\n스토어 페이지로 이동하시겠습니까?",
@@ -112,14 +113,21 @@ internal static class DialogBuilder
         var map = refs.Map;
         var noKey = Notice(refs.Root, "NoKey", out var keyText);
         SceneKit.Button(noKey, "Ok", Sprites.ButtonYes, new Vector2(0, -260), map.ClickNoKey, shortcut: Key.Escape);
+        noKey.AddBehaviour(new SpeakWhenShown { SpeekSoundObj = refs.SpeekSound, TextObj = keyText });
         map.NoKeyObj = noKey;
         map.KeyNeedTextObj = keyText;
 
         var errAd = Notice(refs.Root, "ErrAd", out var adText);
         var err = errAd.AddBehaviour(new ErrAd());
+        errAd.AddBehaviour(new SpeakWhenShown { SpeekSoundObj = refs.SpeekSound, TextObj = adText });
         SceneKit.Button(errAd, "Ok", Sprites.ButtonYes, new Vector2(0, -260), err.Click, shortcut: Key.Escape);
         map.ErrAdTextObj = adText;
         refs.RewardAd.ErrAdObj = errAd;
+
+        // A web page that could not be opened: the notice, and the always-active watcher that shows it.
+        var linkFailed = Notice(refs.Root, "LinkFailed", out var linkText);
+        var link = new Node("LinkWatch", refs.Root).AddBehaviour(new LinkNotice { NoticeObj = linkFailed, TextObj = linkText, SpeekSoundObj = refs.SpeekSound });
+        SceneKit.Button(linkFailed, "Ok", Sprites.ButtonYes, new Vector2(0, -260), link.ClickOk, shortcut: Key.Escape);
     }
 
     private static Node Dialog(Node root, string name, out Text text)

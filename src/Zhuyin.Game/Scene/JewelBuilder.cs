@@ -54,13 +54,21 @@ internal static class JewelBuilder
 
         game.BallCreateObj = Counters(page, refs);
         game.BallCreateObj.TouchPadObj = game.TouchPadObj;
+        game.BallCreateObj.PassedObj = game.Passed;
         var bombs = new Node("Bursts", page);
         game.BombAreaObj = bombs;
         game.BombItemObj = BurstTemplate(refs.Templates);
         game.BallCreateObj.Node.SetParent(page);
 
+        // Over the balls: the hand that shows a child who has never tapped a ball where to tap.
+        var hand = SceneKit.Panel(page, "BallHint", Sprites.Hand, new Vector2(170, 204));
+        hand.Pivot = new Vector2(0.36f, 0.95f);
+        hand.GetRequired<Image>().RaycastTarget = false;
+        hand.SetActive(false);
+        game.BallCreateObj.HintObj = hand.AddBehaviour(new Guidance.PointingHand { Offset = new Vector2(0, -62), SpeekSoundObj = refs.SpeekSound });
+
         TopBar(page, game);
-        Notices(page, game);
+        Notices(page, game, refs);
         page.AddBehaviour(game);
         return game;
     }
@@ -102,7 +110,7 @@ internal static class JewelBuilder
         var tray = SceneKit.Panel(page, "Tray", JewelSprites.Tray, new Vector2(1064, 330), new Vector2(0, TrayY));
         tray.GetRequired<Image>().RaycastTarget = true;
         var balls = new Node("Balls");
-        var create = balls.AddBehaviour(new BallCreateScript { SpeekSoundObj = refs.SpeekSound, BallObj = BallTemplate(refs.Templates) });
+        var create = balls.AddBehaviour(new BallCreateScript { SpeekSoundObj = refs.SpeekSound, BallObj = BallTemplate(refs.Templates), CounterStep = CounterSpacing });
         for (var i = 0; i < 5; i++)
         {
             var node = SceneKit.Sprite(page, "Counter" + i, JewelSprites.Counter, new Vector2(-2 * CounterSpacing + CounterSpacing * i, TrayY));
@@ -194,10 +202,11 @@ internal static class JewelBuilder
         return node;
     }
 
-    private static void Notices(Node page, JewelGame game)
+    private static void Notices(Node page, JewelGame game, SceneRefs refs)
     {
         game.NoKeyObj = Notice(page, "NoKey", game.ClickNoKey, out var keyText);
         game.KeyNeedTextObj = keyText;
+        game.NoKeyObj.AddBehaviour(new Language.SpeakWhenShown { SpeekSoundObj = refs.SpeekSound, TextObj = keyText });
         game.isDeadObj = Notice(page, "IsDead", game.ClickIsDead, out var deadText);
         game.isDeadTextObj = deadText;
     }

@@ -28,7 +28,7 @@ public static class JewelSprites
         yield return new SpriteInfo(Counter, 196, 290);
         yield return new SpriteInfo(CountBadge, 130, 84);
         yield return new SpriteInfo(Done, 96, 96);
-        yield return new SpriteInfo(SelectRing, 150, 150);
+        yield return new SpriteInfo(SelectRing, 176, 176);
         yield return new SpriteInfo(Spark, 48, 48);
         yield return new SpriteInfo(Tray, 540, 170);
     }

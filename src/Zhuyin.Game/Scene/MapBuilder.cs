@@ -55,7 +55,7 @@ internal static class MapBuilder
         (scroll.BackGround_3_0_Obj, scroll.BackGround_3_1_Obj) = (layers[4], layers[5]);
 
         // The path's last entry has no island; an open treasure chest waits there for a child who has won them all.
-        var goal = SceneKit.Sprite(content, "Goal", Sprites.BoxOpen, scroll.PTab[^1].GetPos(), 1.4f);
+        var goal = SceneKit.Sprite(content, "Goal", Sprites.BoxClosed, scroll.PTab[^1].GetPos(), 1.4f);
         goal.GetRequired<Image>().RaycastTarget = false;
         goal.AddBehaviour(new Shake { TempX = 4, TempY = 8 });
 
@@ -64,10 +64,14 @@ internal static class MapBuilder
         scroll.MapHelpObj = help;
         scroll.MapHelpTextObj = SceneKit.Label(help, "Text", null, 42, new Vector2(0, 18), SceneKit.Ink, wrapWidth: 680);
         scroll.MapHelpTextObj.MaxHeight = 150;
+
+        // Said aloud as it appears, except over the treasure-box page, where choosing a box is the child's task.
+        help.AddBehaviour(new Language.SpeakWhenShown { SpeekSoundObj = refs.SpeekSound, TextObj = scroll.MapHelpTextObj, QuietWhile = () => map.GameSelectFlg });
         map.MapScrollObj = scroll;
 
         Controls(page, map);
         KeyCounter(refs, page, map);
+        Guidance(refs, page, map, viewport.GetRequired<ScrollView>(), scroll, goal);
         map.TextObj = SceneKit.Label(page, "Studio", null, 34, new Vector2(-300, KeyCounterPosition.Y - 50), Rgba.White);
         map.TextObj.OutlineWidth = 4;
         map.TextObj.OutlineColor = SceneKit.Ink;
@@ -87,6 +91,73 @@ internal static class MapBuilder
         SceneKit.Button(bar, "AppB", Sprites.IconBook, new Vector2(190, 0), map.ClickOtherAppA, new Vector2(120, 120));
         SceneKit.Button(bar, "Studio", Sprites.IconStudio, new Vector2(320, 0), map.ClickGoStudio, new Vector2(120, 120));
         SceneKit.Button(bar, "Exit", Sprites.IconExit, new Vector2(450, 0), map.ClickExit, new Vector2(110, 110));
+    }
+
+    /// <summary>
+    /// The sticker control, the hands that show a first swipe and where keys come from, the chest at the path's
+    /// end, and the moment that opens a new island over the whole map (drawn last, so a tap on it skips it).
+    /// </summary>
+    private static void Guidance(SceneRefs refs, Node page, Map.Map map, ScrollView view, MapScroll scroll, Node goal)
+    {
+        // Under the back control, the top row being full.
+        SceneKit.Button(page, "Stickers", Sprites.IconStickers, new Vector2(-440, 700), map.ClickStickers, new Vector2(140, 140));
+
+        var swipe = new Node("SwipeHint", page);
+        var swipeHand = SceneKit.Panel(swipe, "Hand", Sprites.Hand, new Vector2(200, 240));
+        swipeHand.Pivot = new Vector2(0.36f, 0.95f);
+        swipeHand.GetRequired<Image>().RaycastTarget = false;
+        swipeHand.SetActive(false);
+        swipe.AddBehaviour(new Guidance.SwipeDemo { HandObj = swipeHand, ScrollObj = view, MapObj = map });
+
+        var keyHand = SceneKit.Panel(page, "KeyHint", Sprites.Hand, new Vector2(170, 204));
+        keyHand.Pivot = new Vector2(0.36f, 0.95f);
+        keyHand.GetRequired<Image>().RaycastTarget = false;
+        keyHand.SetActive(false);
+        map.KeyHintObj = keyHand.AddBehaviour(new Guidance.PointingHand { Offset = new Vector2(-60, -80), SpeekSoundObj = refs.SpeekSound });
+
+        var moment = new Node("NewIsland", page) { Size = new Vector2(1080, 1920) };
+        moment.SetActive(false);
+        moment.AddBehaviour(new HitArea());
+        var sparkles = new Node("Sparkles", moment).AddBehaviour(new ParticleBurst
+        {
+            Sprite = JewelSprites.Spark,
+            StartColor = new Rgba(255, 236, 140),
+            Count = 26,
+            MinSpeed = 300,
+            MaxSpeed = 900,
+            Lifetime = 1.2f,
+            ParticleSize = 70,
+            Gravity = 300,
+        });
+        Rgba[] colours = [new(255, 107, 94), new(255, 203, 46), new(58, 155, 255), new(76, 199, 74), new(255, 143, 184), new(168, 108, 230)];
+        var confetti = colours.Select((c, i) => new Node("Confetti" + i, moment).AddBehaviour(new ParticleBurst
+        {
+            Sprite = Sprites.Confetti,
+            StartColor = c,
+            Count = 18,
+            MinSpeed = 600,
+            MaxSpeed = 1500,
+            Lifetime = 2.6f,
+            ParticleSize = 44,
+            Gravity = 1000,
+        })).ToArray();
+        var words = SceneKit.Label(moment, "Words", null, 64, new Vector2(0, 560), Rgba.White, wrapWidth: 960);
+        words.Bold = true;
+        words.OutlineWidth = 6;
+        words.OutlineColor = SceneKit.Ink;
+        words.MaxHeight = 260;
+        var island = moment.AddBehaviour(new Celebrations.IslandMoment
+        {
+            ScrollObj = scroll,
+            SpeekSoundObj = refs.SpeekSound,
+            SparkleObj = sparkles,
+            ConfettiTab = confetti,
+            GoalObj = goal,
+            FinaleTextObj = words,
+        });
+        moment.AddBehaviour(new Button(island.Skip));
+        goal.AddBehaviour(new Celebrations.GoalChest { MomentObj = island });
+        map.IslandMomentObj = island;
     }
 
     /// <summary>The review round's control beside the chart's, and the parent's corner's (also the P key); pictures, no text.</summary>
@@ -110,7 +181,8 @@ internal static class MapBuilder
         up.OutlineWidth = 5;
         up.OutlineColor = Rgba.White;
         up.Node.SetActive(false);
-        map.KeyChangeNumObj = up.Node.AddBehaviour(new UpText());
+        // The change rises from just above the count, so "-1" never reads as part of the number ("-19").
+        map.KeyChangeNumObj = up.Node.AddBehaviour(new UpText { StartPos = new Vector2(50, 110) });
 
         // Earned keys fly in from the top right and land on the counter.
         var addKey = new Node("AddKey", page);
@@ -167,6 +239,7 @@ internal static class MapBuilder
         script.Tab = labels;
         script.ImageObj = picture;
         script.Child = visual;
+        (script.LabelStep, script.LabelArc, script.LabelY) = (115, 18, -40);
         script.TempX = 20;
         script.TempY = 10;
         script.MaxTime = 0.4f;

@@ -52,7 +52,9 @@ public sealed class PlaySceneFactory : ISceneFactory
         ReviewBuilder.Build(refs);
         TraceBuilder.Build(refs);
         DialogBuilder.Build(refs);
+        StickerPageBuilder.Build(refs);
         DialogBuilder.BuildActivityDialogs(refs);
+        CelebrationBuilder.Build(refs);
         ExamBuilder.WireDialogs(refs);
         DialogBuilder.BuildNotices(refs);
         DebugPadBuilder.Build(refs);

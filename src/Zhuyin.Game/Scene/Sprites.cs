@@ -73,6 +73,15 @@ public static class Sprites
     public const string AdBanner = "ad_banner";
     public const string AdCard = "ad_card";
 
+    // What a treasure box holds, stickers and celebrations.
+    public const string BoxShowsColours = "box_shows_colours";
+    public const string BoxShowsSymbols = "box_shows_symbols";
+    public const string BoxShowsExam = "box_shows_exam";
+    public const string IconStickers = "icon_stickers";
+    public const string StickerBacking = "sticker_backing";
+    public const string StickerSlot = "sticker_slot";
+    public const string Confetti = "confetti";
+
     // The learning record: the map's review control and the parent's corner.
     public const string IconReview = "icon_review";
     public const string IconParent = "icon_parent";
@@ -144,6 +153,17 @@ public static class Sprites
 
         list.AddRange(JewelSprites.Infos());
         list.AddRange([new SpriteInfo(IconReview, 150, 150), new SpriteInfo(IconParent, 150, 150)]);
+
+        list.AddRange(
+        [
+            new(BoxShowsColours, 150, 150),
+            new(BoxShowsSymbols, 150, 150),
+            new(BoxShowsExam, 150, 150),
+            new(IconStickers, 150, 150),
+            new(StickerBacking, 260, 220),
+            new(StickerSlot, 260, 220),
+            new(Confetti, 40, 24),
+        ]);
 
         return list;
     }

@@ -22,6 +22,7 @@ internal static class SystemBuilder
         audio.AudioNo = Player(effects, "No", effectClips.Refusal);
         audio.AudioKeyup = Player(effects, "KeyFly", effectClips.KeyFlight);
         audio.AudioBreak = Player(effects, "Break", effectClips.Burst);
+        audio.AudioCheer = Player(effects, "Cheer", effectClips.Cheer);
         audio.Tab = symbolClips.ToArray();
         refs.AudioSrc = audio;
 

@@ -132,4 +132,35 @@ public class ArtFileTests
 
         Assert.Empty(strays);
     }
+
+    [Fact]
+    public void Draw_GemSelectRing_LeavesTheMiddleClear_SoTheChosenGemsSymbolShows()
+    {
+        using var ring = ArtFiles.Draw(JewelSprites.SelectRing, 1f);
+
+        // The middle half is where a gem's symbol sits: nothing of the ring may cover it.
+        var from = (int)(ring.Width * 0.25);
+        var to = (int)(ring.Width * 0.75);
+        for (var y = from; y < to; y++)
+        {
+            for (var x = from; x < to; x++)
+            {
+                Assert.True(ring.GetPixel(x, y).Alpha < 8, $"the ring covers ({x}, {y})");
+            }
+        }
+
+        Assert.True(Pixels.Coverage(ring) > 0.1, "the ring is hardly there");
+    }
+
+    [Fact]
+    public void Draw_BoxContentBadges_DifferClearlyFromEachOther()
+    {
+        using var colours = ArtFiles.Draw(Sprites.BoxShowsColours, 1f);
+        using var symbols = ArtFiles.Draw(Sprites.BoxShowsSymbols, 1f);
+        using var exam = ArtFiles.Draw(Sprites.BoxShowsExam, 1f);
+
+        Assert.True(Pixels.MeanDifference(colours, symbols) > 10);
+        Assert.True(Pixels.MeanDifference(colours, exam) > 10);
+        Assert.True(Pixels.MeanDifference(symbols, exam) > 10);
+    }
 }

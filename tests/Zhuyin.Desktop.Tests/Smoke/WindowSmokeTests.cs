@@ -85,6 +85,9 @@ public class WindowSmokeTests
     {
         using var game = GameProcess.InFreshHome();
 
+        // A child who has swiped before: no demonstration moves over the map, which is then still.
+        File.WriteAllText(game.PreferencesFile, "{\"HintSwipeDone\": 1}");
+
         // Whole frames are what a GPU's swap chain gets; the still map must not be drawn again every frame there.
         var (exitCode, output) = game.Run(
             new Dictionary<string, string> { ["ZHUYIN_FULL_REDRAW"] = "1" },

@@ -10,8 +10,8 @@ public class EspeakSpeechTests
         {
             ["zh-TW"] = ["Orvella系列\n台灣注音", "要離開遊戲嗎?", "恭喜你.完成了這個測驗."],
             ["zh-CN"] = ["要離開遊戲嗎?", "恭喜你.完成了這個測驗."],
-            ["ja-JP"] = ["Orvellaシリーズ\n台湾の音声", "始める", "おめでとうございます。このクイズを完了しました。"],
-            ["ko-KR"] = ["Orvella 시리즈 알아보기\n대만 음성", "게임에서 나가시겠습니까?"],
+            ["ja-JP"] = ["Orvellaシリーズ\n台湾の注音", "始める", "おめでとうございます！\nこのクイズをクリアしました。"],
+            ["ko-KR"] = ["Orvella 시리즈\n대만 주음", "게임에서 나가시겠습니까?"],
             ["en-US"] = ["Orvella Series\nTaiwan phonetic", "Do you want to leave the game?"],
         };
 
@@ -51,7 +51,7 @@ public class EspeakSpeechTests
     public static TheoryData<string, string, string, double, double> SpokenTexts => new()
     {
         { "zh-TW", "cmn-latn-pinyin+f2", "要離開遊戲嗎?", 0.8, 4 },
-        { "ja-JP", "ja+f2", "おめでとうございます。このクイズを完了しました。", 1.5, 7 },
+        { "ja-JP", "ja+f2", "おめでとうございます！\nこのクイズをクリアしました。", 1.5, 7 },
         { "ko-KR", "ko+f2", "게임에서 나가시겠습니까?", 0.8, 4 },
         { "en-US", "en-us+f2", "Do you want to leave the game?", 0.8, 4 },
     };
@@ -128,6 +128,30 @@ public class EspeakSpeechTests
         Assert.Equal(first + 1, second);
         Assert.Equal(1, audio.VoicesCreated);
         Assert.InRange(Assert.Single(audio.Played).DurationSeconds, 2.0, 10);
+    }
+
+    [Fact]
+    public async Task Stop_SilencesTheVoice_AndAnUtteranceStillBeingPreparedNeverStarts()
+    {
+        var audio = new RecordingAudioDevice();
+        var speech = new EspeakSpeech(audio, new MemoryLog(), InterfaceTexts);
+        speech.Speak("Do you want to leave the game?", EnglishFemale, 1f, 1f, 1f);
+        await UpdateUntilAsync(speech, () => audio.Played.Count > 0);
+
+        speech.Speak("Connect the pronunciation with the correct letter.", EnglishFemale, 1f, 1f, 1f);
+        speech.Stop();
+        var stops = audio.Stops;
+        var late = await speech.SynthesizeAsync("Connect the pronunciation with the correct letter.", EnglishFemale, 1f, 1f, 1f);
+        await Task.Delay(300);
+        speech.Update();
+
+        Assert.True(late.Samples.Length > 0);
+        Assert.True(stops > 0);
+        Assert.Single(audio.Played);
+
+        // Speaking again after a stop works as before.
+        speech.Speak("Do you want to leave the game?", EnglishFemale, 1f, 1f, 1f);
+        await UpdateUntilAsync(speech, () => audio.Played.Count > 1);
     }
 
     [Fact]

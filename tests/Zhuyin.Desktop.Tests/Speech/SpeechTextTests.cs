@@ -17,7 +17,7 @@ public class SpeechTextTests
 
     [Theory]
     [InlineData("ja-JP", "ゲームを終了しますか？", "ゲームを しゅうりょう しますか？")]
-    [InlineData("ja-JP", "ゲームを終了して、「Tavrelleスタジオ」の Web ページに移動しますか?", "ゲームを しゅうりょうして、「タヴレルスタジオ」の ウェブページに いどう しますか？")]
+    [InlineData("ja-JP", "ゲームを終了して、\n「Tavrelleスタジオ」の\nWebページに移動しますか？", "ゲームを しゅうりょうして、「タヴレルスタジオ」の ウェブページに いどう しますか？")]
     [InlineData("ja-JP", "まだ表にない文", "まだ表にない文")]
     [InlineData("zh-TW", "始める", "始める")]
     public void Prepare_Culture_JapaneseTextsBecomeKana(string culture, string text, string expected)

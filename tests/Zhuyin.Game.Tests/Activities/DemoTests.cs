@@ -51,4 +51,24 @@ public sealed class DemoTests
         e.Exam.ClickReject();
         Assert.True(demo.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Hand_DrawsARightPairOfTheDeal_FromADotInUseToTheCardOfItsSymbol_InEveryDeal(int island)
+    {
+        var e = ExamPlay.Open(maxLevel: 24, island: island);
+        var demo = e.F.Page<Demo>("ExamTone/Demo");
+        for (var deal = 0; deal < 12; deal++)
+        {
+            var from = demo.PointTabObj[0].WorldPosition;
+            var to = demo.PointTabObj[^1].WorldPosition;
+            var dot = Array.FindIndex(e.Exam.TouchSpeakTab, d => d.UseFlg && MathF.Abs(d.Node.WorldPosition.X - from.X) < 1);
+            Assert.True(dot >= 0, $"deal {deal}: the hand starts under no dot in use");
+            var card = e.Cell(e.RightCell(dot)).Node.WorldPosition;
+            Assert.True(MathF.Abs(card.X - to.X) < 1, $"deal {deal}: the hand ends at x {to.X}, the right card is at x {card.X}");
+            Assert.True(from.Y < e.Dot(dot).Node.WorldPosition.Y && to.Y > card.Y - 120 && to.Y < card.Y + 120);
+            e.Exam.ClickReject();
+        }
+    }
 }

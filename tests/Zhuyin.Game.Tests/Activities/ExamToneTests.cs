@@ -49,9 +49,9 @@ public sealed class ExamToneTests
         Assert.Equal([0, 1, 2, 3, 4], exam.DownTab.Order());
         Assert.Equal(["ㄅ", "ㄆ", "ㄇ", "ㄈ", "ㄉ"], exam.TouchToneTab.Select(c => c.TextObj.Value).Order());
         Assert.True(e.Host.Find("ExamTone/Demo").ActiveSelf);
-        Assert.Equal("Connect the pronunciation with the correct letter.", exam.DemoTextObj.Value);
-        Assert.Equal("check is correct", exam.ChkTextObj.Value);
-        Assert.Equal("Connect the pronunciation with the correct letter.", e.F.Speech.Spoken[^1].Text);
+        Assert.Equal("Connect each sound\nto the right symbol.", exam.DemoTextObj.Value);
+        Assert.Equal("Check my answers", exam.ChkTextObj.Value);
+        Assert.Equal("Connect each sound\nto the right symbol.", e.F.Speech.Spoken[^1].Text);
         Assert.False(exam.AskObj.ActiveSelf);
         Assert.True(exam.ExitObj.ActiveSelf);
     }
@@ -61,12 +61,17 @@ public sealed class ExamToneTests
     {
         var e = ExamPlay.Open();
         var apart = 0;
+        var orders = new HashSet<string>();
         for (var deal = 0; deal < 10; deal++)
         {
+            var spoken = e.F.Speech.Spoken.Count;
             e.Exam.ClickReject();
+            Assert.Equal(spoken + 1, e.F.Speech.Spoken.Count);
+            orders.Add(string.Join(",", e.Exam.UpTab.Concat(e.Exam.DownTab)));
             apart += Enumerable.Range(0, 5).Count(i => e.Exam.UpTab[i] != e.Exam.DownTab[i]);
         }
 
+        Assert.True(orders.Count > 5, $"ten deals gave only {orders.Count} different orders");
         Assert.True(apart > 0);
     }
 
@@ -94,6 +99,10 @@ public sealed class ExamToneTests
             ExamAnswers.LinkAll(exam, correct: true);
             Assert.True(exam.AskObj.ActiveSelf);
             exam.ClickReject();
+
+            // Dealt again: every dot unlinked and the check gone until three links are made anew.
+            Assert.All(exam.TouchSpeakTab, d => Assert.Equal(-1, d.LinkId));
+            Assert.False(exam.AskObj.ActiveSelf);
         }
     }
 
@@ -130,15 +139,6 @@ public sealed class ExamToneTests
         }
 
         Assert.Equal(expected, e.Exam.FindUp(new Vector3(x, y, z), 0));
-    }
-
-    [Fact]
-    public void FindUp_CountsHiddenCells_SoALinkToOneNeverMatches()
-    {
-        var e = ExamPlay.Open(beforeBox: tab => tab[4] = new myLanguage.ToneStruct(".", ".", ".", 0));
-        var hidden = Array.FindIndex(e.Exam.TouchToneTab, c => !c.Node.ActiveSelf);
-
-        Assert.Equal(hidden, e.Exam.FindUp(e.Cell(hidden).Node.WorldPosition, 0));
     }
 
     [Theory]
@@ -201,7 +201,7 @@ public sealed class ExamToneTests
         Assert.True(e.Host.Find("ExamTone/Demo").ActiveSelf);
         Assert.False(e.Exam.AskObj.ActiveSelf);
         Assert.True(e.Exam.ExitObj.ActiveSelf);
-        Assert.Equal("Connect the pronunciation with the correct letter.", e.F.Speech.Spoken[spoken].Text);
+        Assert.Equal("Connect each sound\nto the right symbol.", e.F.Speech.Spoken[spoken].Text);
     }
 
     [Fact]

@@ -114,7 +114,7 @@ public sealed class SoundDotTests
         e.DragDot(4, e.CellAt(4));
         Assert.True(e.Exam.AskObj.ActiveSelf);
         Assert.False(e.Exam.ExitObj.ActiveSelf);
-        Assert.Equal("check is correct", e.F.Speech.Spoken[^1].Text);
+        Assert.Equal("Check my answers", e.F.Speech.Spoken[^1].Text);
         Assert.Equal(spoken + 1, e.F.Speech.Spoken.Count);
 
         e.DragDot(0, e.CellAt(1));

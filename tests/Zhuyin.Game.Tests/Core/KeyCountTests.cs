@@ -44,6 +44,22 @@ public sealed class KeyCountTests
     }
 
     [Fact]
+    public void FloatingDifference_RisesFromAboveTheCount_NeverOverTheNumber()
+    {
+        var number = _f.Host.Find(MapCount);
+        var change = _f.Host.Find(MapChange);
+        _f.State.NumberOfTimes = 9;
+
+        for (var step = 0; step < 8; step++)
+        {
+            // The label's lower edge stays above the number's upper edge, from the first frame on.
+            var gap = (change.WorldPosition.Y - (change.Size.Y / 2)) - (number.WorldPosition.Y + (number.Size.Y / 2));
+            Assert.True(gap >= 0, $"step {step}: the change overlaps the count by {-gap}");
+            _f.Host.Step(0.1f);
+        }
+    }
+
+    [Fact]
     public void Set_SameCount_StoresAndRefreshesBothCounters_ButOpensNoFloatingText()
     {
         Label(MapCount).Value = "stale";

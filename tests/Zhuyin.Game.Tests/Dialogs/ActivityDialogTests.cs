@@ -35,8 +35,8 @@ public sealed class ActivityDialogTests
         m.Host.Click(activity + "/Back");
         m.Host.Run(0.5f);
         Assert.True(m.Shown(confirmation));
-        Assert.Equal("Do you want to leave the section you are playing,\ngo back to the previous page?", m.Host.Find(confirmation + "/Text").GetRequired<Text>().Value);
-        Assert.Equal("Do you want to leave the section you are playing,\ngo back to the previous page?", m.F.Speech.Spoken[^1].Text);
+        Assert.Equal("Stop playing and go back\nto the previous page?", m.Host.Find(confirmation + "/Text").GetRequired<Text>().Value);
+        Assert.Equal("Stop playing and go back\nto the previous page?", m.F.Speech.Spoken[^1].Text);
         m.Host.Click(confirmation + "/Yes");
         m.Host.Run(0.5f);
 
@@ -109,10 +109,8 @@ public sealed class ActivityDialogTests
     }
 
     [Theory]
-    [InlineData(1, "PassExam", "Congratulations. You have completed this quiz.")]
-    [InlineData(0, "PassExam", "恭喜你.完成了這個測驗.")]
-    [InlineData(1, "Reject", "The pairing result is incorrect, please try again.")]
-    [InlineData(0, "Reject", "配對結果不正確,請重新再試一次.")]
+    [InlineData(1, "Reject", "The pairing is not right.\nPlease try again.")]
+    [InlineData(0, "Reject", "配對結果不正確，\n請再試一次。")]
     public void Notices_PlayTheirEffectThenShowAndSpeakTheirText_EachTimeTheyOpen(int language, string page, string text)
     {
         var m = InActivity(2);

@@ -22,7 +22,7 @@ public sealed class MapDialogTests
 
     [Theory]
     [InlineData("Exit", "AskExit", "Do you want to leave the game?", "en-US")]
-    [InlineData("Studio", "GoStudio", "Leave the game \n go to the webpage of \n「Tavrelle STUDIO」?", "en-US")]
+    [InlineData("Studio", "GoStudio", "Leave the game and go to\nthe web page of\n“Tavrelle STUDIO”?", "en-US")]
     [InlineData("AppA", "AskOtherApp", AskOtherApp.Sentence, "zh-TW")]
     [InlineData("AppB", "AskOtherAppA", AskOtherAppA.Sentence, "zh-TW")]
     public void TopRowControl_OpensItsPage_WhichSpeaksItsSentence(string control, string page, string spoken, string voiceCulture)

@@ -102,7 +102,7 @@ public sealed class AdvertFlowTests
 
         Assert.True(Shown(f, "ErrAd"));
         Assert.Equal(
-            "Failed to get the advertisement, please confirm whether the network function is enabled.",
+            "Could not get the advert.\nPlease check that the network is on.",
             f.Host.Find("ErrAd/Text").GetRequired<Text>().Value);
         Assert.NotSame(before, reward.rewardedAd);
         Assert.False(Shown(f, "HouseAds/Rewarded"));

@@ -50,7 +50,7 @@ public sealed class ExamFlowTests
         Assert.Equal(3, m.F.Preferences.GetInt("MaxLevel", -1));
 
         m.Host.Click("PassExam/Ok");
-        m.Host.Run(1.0f);
+        m.Host.Run(3.0f);
         Assert.False(m.Shown("ExamTone"));
         Assert.False(m.Shown("PassExam"));
         Assert.True(m.Shown("Map"));
@@ -96,7 +96,8 @@ public sealed class ExamFlowTests
         Assert.True(m.Shown("Reject"));
         Assert.Equal(2, m.F.State.MaxLevel);
         Assert.Equal(2, m.F.Preferences.GetInt("MaxLevel", -1));
-        var before = (exam.UpTab.ToArray(), exam.DownTab.ToArray());
+        var before = exam.UpTab.Concat(exam.DownTab).ToArray();
+        var spoken = m.F.Speech.Spoken.Count;
 
         m.Host.Click("Reject/Ok");
         m.Host.Run(0.5f);
@@ -105,7 +106,8 @@ public sealed class ExamFlowTests
         Assert.All(exam.TouchSpeakTab, d => Assert.Equal(-1, d.LinkId));
         Assert.True(m.Shown("ExamTone/Demo"));
         Assert.False(m.Shown("ExamTone/Check"));
-        Assert.NotEqual(before, (exam.UpTab.ToArray(), exam.DownTab.ToArray()));
+        Assert.NotEqual(before, exam.UpTab.Concat(exam.DownTab).ToArray());
+        Assert.Equal("Connect each sound\nto the right symbol.", m.F.Speech.Spoken[spoken].Text);
         Assert.Equal(2, m.F.State.MaxLevel);
     }
 

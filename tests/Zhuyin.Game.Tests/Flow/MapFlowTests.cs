@@ -82,7 +82,7 @@ public sealed class MapFlowTests
 
         Assert.True(f.Host.Find("NoKey").ActiveSelf);
         Assert.Equal(0, f.State.NumberOfTimes);
-        Assert.StartsWith("You need a key lock", f.Host.Find("NoKey/Text").GetRequired<Text>().Value);
+        Assert.StartsWith("You need a key", f.Host.Find("NoKey/Text").GetRequired<Text>().Value);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class MapFlowTests
 
         f.Host.Click("Map/Keys");
         f.Host.Run(0.5f);
-        Assert.Contains(f.Speech.Spoken, s => s.Text.StartsWith("Watch ADs to earn keys."));
+        Assert.Contains(f.Speech.Spoken, s => s.Text.StartsWith("Watch an advert to earn keys."));
 
         f.Host.Click("GetKey/Yes");
         f.Host.Run(1.5f);

@@ -74,7 +74,7 @@ public sealed class TitleFlowTests
 
         Assert.True(f.Host.Find("Map").ActiveInHierarchy);
         Assert.False(f.Host.Find("Title").ActiveSelf);
-        Assert.Equal("Swipe this screen and click on the level you want to play.", Label(f, "Map/Help/Text"));
+        Assert.Equal("Swipe this screen and tap the level you want to play.", Label(f, "Map/Help/Text"));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class JewelGameTests
         Assert.All(game.Tab.Except(lit), g => Assert.Equal(128, g.BGImageObj.Color.R));
         Assert.True(game.PlayTextObj.Node.ActiveSelf);
         Assert.False(game.HelpObj.ActiveSelf);
-        Assert.Contains(j.F.Speech.Spoken, s => s.Text.StartsWith("Push the block", StringComparison.Ordinal));
+        Assert.Contains(j.F.Speech.Spoken, s => s.Text.StartsWith("Slide a block", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -423,7 +423,7 @@ public sealed class JewelGameTests
 
         j.Host.Click("JewelGame/Rescue");
         Assert.True(j.Host.Find("JewelGame/NoKey").ActiveSelf);
-        Assert.StartsWith("There is no keylock", j.Game.KeyNeedTextObj.Value);
+        Assert.StartsWith("There are no keys left", j.Game.KeyNeedTextObj.Value);
         Assert.Equal(JewelGame.ModeEnum.Nothing, j.Game.Mode);
 
         j.Host.Click("JewelGame/NoKey/Dim");
@@ -457,7 +457,7 @@ public sealed class JewelGameTests
         j.RunUntilIdle();
         j.CounterScript(0).SubNum(4);
         Assert.True(j.Host.Find("JewelGame/IsDead").ActiveSelf);
-        Assert.Contains(j.F.Speech.Spoken, s => s.Text.StartsWith("There is a situation", StringComparison.Ordinal));
+        Assert.Contains(j.F.Speech.Spoken, s => s.Text.StartsWith("No more gems can be cleared", StringComparison.Ordinal));
         Assert.Single(j.WaitingBalls());
         var keys = j.F.State.NumberOfTimes;
 

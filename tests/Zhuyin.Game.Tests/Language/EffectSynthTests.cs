@@ -12,9 +12,10 @@ public class EffectSynthTests
         { "refusal", 0.3, 0.5 },
         { "key-flight", 0.7, 0.9 },
         { "burst", 0.2, 0.3 },
+        { "cheer", 1.2, 1.4 },
     };
 
-    public static TheoryData<string> Effects => new() { "click", "success", "refusal", "key-flight", "burst" };
+    public static TheoryData<string> Effects => new() { "click", "success", "refusal", "key-flight", "burst", "cheer" };
 
     [Theory]
     [MemberData(nameof(Durations))]
@@ -86,6 +87,7 @@ public class EffectSynthTests
         "refusal" => EffectSynth.Refusal(),
         "key-flight" => EffectSynth.KeyFlight(),
         "burst" => EffectSynth.Burst(),
+        "cheer" => EffectSynth.Cheer(),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 

@@ -69,7 +69,7 @@ public class MandarinReadingsTests
     {
         var texts = GameTexts.InLanguage(0);
 
-        Assert.Contains("恭喜你.完成了這個測驗.", texts);
+        Assert.Contains("恭喜你！\n完成了這個測驗。", texts);
         Assert.Contains(AskOtherApp.Sentence, texts);
         Assert.Contains(Zhuyin.Game.HouseAds.HouseAdTexts.Body[0], texts);
         Assert.DoesNotContain(Zhuyin.Game.HouseAds.HouseAdTexts.Body[1], texts);
@@ -80,7 +80,7 @@ public class MandarinReadingsTests
     {
         var texts = GameTexts.InLanguage(1);
 
-        Assert.Contains("Congratulations. You have completed this quiz.", texts);
+        Assert.Contains("Congratulations!\nYou have completed this quiz.", texts);
         Assert.Contains(Zhuyin.Game.HouseAds.HouseAdTexts.AskGrownUp[1], texts);
         Assert.DoesNotContain(AskOtherApp.Sentence, texts);
     }

@@ -40,9 +40,9 @@ public sealed class TalkStringTableTests : IDisposable
     [InlineData(4, 3, "시작")]
     [InlineData(4, 7, "開始")]
     [InlineData(4, -1, "開始")]
-    [InlineData(5, 0, "要離開遊戲嗎?")]
+    [InlineData(5, 0, "要離開遊戲嗎？")]
     [InlineData(5, 2, "ゲームを終了しますか？")]
-    [InlineData(6, 1, "Leave the game \n go to the webpage of \n「Tavrelle STUDIO」?")]
+    [InlineData(6, 1, "Leave the game and go to\nthe web page of\n“Tavrelle STUDIO”?")]
     [InlineData(52, 3, "경고: 음성 패키지를 로드할 수 없기 때문에 계속할 수 없습니다.\n소프트웨어를 닫고 다시 로드한 다음 다시 시도하십시오.")]
     public void Get_IdAndLanguage_ReturnsText(int id, int languageNum, string expected)
     {

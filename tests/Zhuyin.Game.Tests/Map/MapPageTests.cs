@@ -62,7 +62,7 @@ public sealed class MapPageTests
         Assert.Equal(PageMode.Big, m.Boxes.PageBaseMode);
         Assert.Equal(new[] { Box.Open, Box.Open, Box.Close }, Enumerable.Range(0, 3).Select(i => m.Box(i).Mode));
         Assert.True(m.Scroll.ShowHelpFlg);
-        Assert.Equal("Swipe this screen and click on the level you want to play.", m.Scroll.MapHelpTextObj.Value);
+        Assert.Equal("Swipe this screen and tap the level you want to play.", m.Scroll.MapHelpTextObj.Value);
         Assert.Equal(0, m.Scroll.NowLevel.Id);
         Assert.Equal(MapScroll.MoveInfoEnum.Nothing_Enum, m.Scroll.MoveMode);
 
@@ -97,14 +97,14 @@ public sealed class MapPageTests
         Assert.Equal(PageMode.Exit, m.Boxes.PageBaseMode);
         Assert.Equal(PageMode.Exit, m.Map.BgMapObj.PageBaseMode);
         Assert.Equal(1, m.Scroll.NowLevel.Id);
-        Assert.Equal((true, false), (m.Island(1).ButtonPoint.ActiveSelf, m.Island(1).CloudPoint.ActiveSelf));
+
+        // The new island opens with its moment: clouded while the map glides to it, open once the cloud has lifted.
+        Assert.Equal((false, true), (m.Island(1).ButtonPoint.ActiveSelf, m.Island(1).CloudPoint.ActiveSelf));
         Assert.True(m.Island(2).CloudPoint.ActiveSelf);
         Assert.Equal(MapScroll.SelectInfoEnum.Normal_Enum, m.Scroll.PTab[0].ScaleMode);
-        m.Host.Step(0.1f);
-        Assert.Equal(0f, m.Content.LocalPosition.X, 2);
-        Assert.Equal(-1200f, m.Content.LocalPosition.Y, 2);
-
-        m.Host.Run(0.5f);
+        m.Host.Run(2.5f);
+        Assert.Equal((true, false), (m.Island(1).ButtonPoint.ActiveSelf, m.Island(1).CloudPoint.ActiveSelf));
+        Assert.True(m.Island(2).CloudPoint.ActiveSelf);
 
         Assert.Equal(new Vector2(-400, -1600), m.Content.LocalPosition2);
         Assert.Equal(Vector3.One, m.IslandNode(0).LocalScale);

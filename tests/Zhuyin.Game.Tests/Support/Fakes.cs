@@ -12,11 +12,16 @@ public sealed class RecordingSpeech : ITextToSpeech
 
     public IReadOnlyList<VoiceInfo> Voices => VoiceList;
 
+    /// <summary>How many times speech was stopped, and how many utterances had been asked for at each stop.</summary>
+    public List<int> Stops { get; } = new();
+
     public int Speak(string text, VoiceInfo voice, float rate, float pitch, float volume)
     {
         Spoken.Add((text, voice));
         return Spoken.Count;
     }
+
+    public void Stop() => Stops.Add(Spoken.Count);
 }
 
 public sealed class FakePlatform : IPlatform
@@ -139,4 +144,16 @@ public sealed class RecordingAudio : IAudioDevice
 
         public void Dispose() { }
     }
+}
+
+/// <summary>A learning record that keeps every answer and page time it is handed.</summary>
+public sealed class RecordingLearning : Zhuyin.Game.Learning.ILearningRecord
+{
+    public List<Zhuyin.Game.Learning.LearningAnswer> Answers { get; } = new();
+
+    public List<(string Page, double Seconds)> PageTimes { get; } = new();
+
+    public void Answer(in Zhuyin.Game.Learning.LearningAnswer answer) => Answers.Add(answer);
+
+    public void PageTime(string page, double seconds) => PageTimes.Add((page, seconds));
 }

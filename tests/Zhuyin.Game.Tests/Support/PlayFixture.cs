@@ -21,6 +21,7 @@ public sealed class PlayFixture
         Preferences = preferences ?? new MemoryPreferenceStore();
         Platform.SystemLanguage = systemLanguage;
         GamePlatform.Install(Preferences, Log, systemLanguage);
+        GamePlatform.InstallLearning(Learning);
         if (withChineseVoice)
         {
             Speech.VoiceList.Add(new VoiceInfo("cmn-latn-pinyin+f2", "zh-TW", VoiceGender.Female));
@@ -46,6 +47,8 @@ public sealed class PlayFixture
     public MemoryPreferenceStore Preferences { get; }
 
     public MemoryLog Log { get; } = new();
+
+    public RecordingLearning Learning { get; } = new();
 
     public FakePlatform Platform { get; } = new();
 
