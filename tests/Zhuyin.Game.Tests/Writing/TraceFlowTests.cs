@@ -10,14 +10,8 @@ namespace Zhuyin.Game.Tests.Writing;
 
 /// <summary>Tracing in the real play scene, reached from the chart and written through pointer events.</summary>
 [Collection("Singletons")]
-public sealed class TraceFlowTests : IDisposable
+public sealed class TraceFlowTests
 {
-    private readonly RecordingLearning _learning = new();
-
-    public TraceFlowTests() => GamePlatform.InstallLearning(_learning);
-
-    public void Dispose() => GamePlatform.InstallLearning(NullLearningRecord.Instance);
-
     private static MapPlay OpenChart()
     {
         var m = MapPlay.Settled();
@@ -25,6 +19,9 @@ public sealed class TraceFlowTests : IDisposable
         m.Host.Run(1.0f);
         return m;
     }
+
+    /// <summary>The answers the tracing page handed to the record (the chart records the cells heard beside them).</summary>
+    private static List<LearningAnswer> Traced(MapPlay m) => m.F.Learning.Answers.Where(a => a.Activity == "trace").ToList();
 
     private static TracePage Page(MapPlay m) => m.F.Page<TracePage>("Trace");
 
@@ -110,9 +107,10 @@ public sealed class TraceFlowTests : IDisposable
         m.Host.Run(0.5f);
         Assert.False(m.Shown("Trace"));
         Assert.True(m.Shown("Chart/Page1"));
-        Assert.Equal(3 * symbol.Strokes.Count, _learning.Answers.Count);
-        Assert.All(_learning.Answers, a => Assert.Equal(new LearningAnswer("trace", "ㄅ", "ㄅ", true), a));
-        Assert.Equal("trace", Assert.Single(_learning.Pages).Page);
+        var traced = Traced(m);
+        Assert.Equal(3 * symbol.Strokes.Count, traced.Count);
+        Assert.All(traced, a => Assert.Equal(new LearningAnswer("trace", "ㄅ", "ㄅ", true), a));
+        Assert.Single(m.F.Learning.PageTimes, p => p.Page == "trace");
     }
 
     [Fact]
@@ -129,7 +127,7 @@ public sealed class TraceFlowTests : IDisposable
         Assert.Equal(0, page.StrokeIndex);
         Assert.Equal(misses + 1, page.MissObj.PlayCount);
         Assert.True(page.DemoObj.IsPlaying);
-        Assert.Equal(new LearningAnswer("trace", "ㄅ", "", false), Assert.Single(_learning.Answers));
+        Assert.Equal(new LearningAnswer("trace", "ㄅ", "", false), Assert.Single(Traced(m)));
         m.Host.Run(TracePage.FadeSeconds + 0.1f);
         Assert.Equal(0, page.TraceInkObj.DotCount);
 
@@ -171,14 +169,4 @@ public sealed class TraceFlowTests : IDisposable
         Assert.True(m.Shown("Chart/Page1"));
     }
 
-    private sealed class RecordingLearning : ILearningRecord
-    {
-        public List<LearningAnswer> Answers { get; } = new();
-
-        public List<(string Page, double Seconds)> Pages { get; } = new();
-
-        public void Answer(in LearningAnswer answer) => Answers.Add(answer);
-
-        public void PageTime(string page, double seconds) => Pages.Add((page, seconds));
-    }
 }
