@@ -32,6 +32,10 @@ public sealed class DesktopServices : IDisposable
     private readonly ShapedSyllableVoice _syllableVoice;
     private readonly FestivalClips? _english;
     private readonly ArtCache _artCache;
+    private readonly TaskCompletionSource _titleSettled = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>The voices are found this long after start-up at the latest, whether or not a title page ever showed.</summary>
+    private static readonly TimeSpan VoiceScanAtTheLatest = TimeSpan.FromSeconds(5);
 
     /// <param name="art">The pictures, already being drawn.</param>
     /// <param name="advertsFail">Every advert load fails, so the no-advert paths can be tried.</param>
@@ -47,7 +51,8 @@ public sealed class DesktopServices : IDisposable
         _audio = OpenAlAudioDevice.ForThisMachine(_log, Environment.GetEnvironmentVariable);
         var interfaceTexts = TalkStringTable.TextsByCulture();
         _english = FestivalVoice.IsInstalled() ? new FestivalClips(_log, dataFolder, new FestivalVoice(), () => GameTexts.InLanguage(EnglishLanguage)) : null;
-        _speech = new EspeakSpeech(_audio, _log, interfaceTexts) { Preferred = _english };
+        // The voices are found once the title page runs smoothly: five espeak-ng processes would slow its first frames.
+        _speech = new EspeakSpeech(_audio, _log, interfaceTexts, scanAfter: Task.WhenAny(_titleSettled.Task, Task.Delay(VoiceScanAtTheLatest))) { Preferred = _english };
         _ads = new HouseAdvertising { FailLoads = advertsFail };
         SceneFactories = new ISceneFactory[] { new LoadingSceneFactory(), new PlaySceneFactory(new SymbolRecordings(_log, Path.Combine(art.Assets, "symbols")).Clips) };
         Sprites = art.Sprites;
@@ -121,13 +126,15 @@ public sealed class DesktopServices : IDisposable
     }
 
     /// <summary>
-    /// Opens the sound device and starts keeping newly drawn pictures for the next start once the title page is on
-    /// screen, so doing either does not delay that picture; and, when the game speaks English, starts making its
-    /// sentences in festival's voice.
+    /// Once the title page runs smoothly, so that none of it slows its first frames: opens the sound device, paints
+    /// the other pictures (those in <paramref name="spriteOrder"/> first) and starts keeping newly drawn ones for the
+    /// next start; and, when the game speaks English, starts making its sentences in festival's voice.
     /// </summary>
-    public void AfterFirstPlayFrame()
+    public void AfterTitleSettled(IReadOnlyList<string> spriteOrder)
     {
         _audio.WarmUp();
+        _titleSettled.TrySetResult();
+        Sprites.PaintTheRest(spriteOrder);
         _artCache.StartWriting();
         if (SystemBase.Inst.LanguageNum == EnglishLanguage)
         {

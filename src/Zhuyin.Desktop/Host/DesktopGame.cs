@@ -44,6 +44,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private StartupFrames _startup = null!;
     private RedrawCheck? _redrawCheck;
     private int _framesAtThisSize;
+    private bool _warmedUp;
 
     /// <param name="services">Made on another thread while the window and its graphics device are created here.</param>
     public DesktopGame(Task<DesktopServices> services, CommandLine options)
@@ -102,7 +103,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = _services.WindowTitle;
         _capture = new WindowCapture(log);
         _scripted = new ScriptedRun(_options, log, _capture, ExitNow);
-        _startup = new StartupFrames(log, _services.AfterFirstPlayFrame);
+        _startup = new StartupFrames(log, () => _services.AfterTitleSettled(SpriteOrder.InTreeOrder(_scenes.Current!.Root)));
         _pacing = new WindowPacing(log);
         _services.Platform.CaptureHandler = _capture.Request;
         _services.Platform.QuitHandler = Exit;
@@ -182,9 +183,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         if (_startup.HoldsLoadingPage(OnTitleScene, SecondsSinceStart))
         {
-            // Not a frame anyone sees, so not one for the frame statistics either.
+            // Not a frame anyone sees, so not one for the frame statistics either; the wait readies the drawing.
             _services.AfterFrame();
-            Thread.Sleep(2);
+            if (!_warmedUp)
+            {
+                _warmedUp = true;
+                _renderer.WarmUp(GraphicsDevice);
+                StartupTrace.Mark("drawing readied");
+            }
+            else
+            {
+                _services.Sprites.UploadFirstPainted();
+                Thread.Sleep(1);
+            }
+
             return false;
         }
 
@@ -241,6 +253,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // What the frame changed reaches the disk before the frame ends, but after its picture is shown: the first
         // run's save then does not hold back the title page.
         _services.AfterFrame();
+        _startup.Tick();
+        if (_startup.Settled)
+        {
+            // Pictures painted ahead of need reach the GPU one a frame, so that opening a page does not wait for them.
+            _services.Sprites.UploadOneAhead();
+        }
+
         _meter.EndFrame(drawn, presentMs);
 
         // Until the title page is up, every frame goes as fast as it can: the child is waiting for it.

@@ -19,6 +19,35 @@ public sealed class DrawSubmitter
     private SpriteBatch? _batch;
     private Texture2D? _white;
 
+    /// <summary>
+    /// Readies the drawing pipeline before the first real frame, while the window waits for the first scene: the
+    /// shaders are compiled and every pairing of blending and sampling the submission uses is drawn once, a pixel
+    /// in the corner, so the first frame does not pay for it (the software renderer compiles code for each pairing
+    /// the first time it is drawn). The back buffer is drawn whole before anything is shown.
+    /// </summary>
+    public void WarmUp(GraphicsDevice device)
+    {
+        _batch ??= new SpriteBatch(device);
+        _white ??= White(device);
+
+        // The renderer's code also differs for pictures whose sides are not powers of two, as most are.
+        using var odd = new Texture2D(device, 3, 3, false, SurfaceFormat.Color);
+        odd.SetData(Enumerable.Repeat(XColor.White, 9).ToArray());
+        device.ScissorRectangle = new XRect(0, 0, 1, 1);
+        foreach (var texture in new[] { _white, odd })
+        {
+            foreach (var blend in new[] { BlendState.Opaque, BlendState.AlphaBlend })
+            {
+                foreach (var sampler in new[] { SamplerState.PointClamp, SamplerState.LinearClamp })
+                {
+                    _batch.Begin(SpriteSortMode.Deferred, blend, sampler, DepthStencilState.None, ClipToCanvas);
+                    _batch.Draw(texture, new XRect(0, 0, 1, 1), Bars);
+                    _batch.End();
+                }
+            }
+        }
+    }
+
     public void Submit(GraphicsDevice device, DrawList list, Region region)
     {
         _batch ??= new SpriteBatch(device);

@@ -80,6 +80,9 @@ public sealed class SceneRenderer
         _submitter.Submit(device, _onScreen, _whole);
     }
 
+    /// <summary>Readies the drawing pipeline while nothing is drawn yet: see <see cref="DrawSubmitter.WarmUp"/>.</summary>
+    public void WarmUp(GraphicsDevice device) => _submitter.WarmUp(device);
+
     /// <summary>Forgets what is on screen, so the next frame is drawn whatever it shows.</summary>
     public void Invalidate() => _onScreenBox = default;
 }

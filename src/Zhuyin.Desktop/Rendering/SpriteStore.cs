@@ -11,10 +11,13 @@ using Zhuyin.Game.Scene;
 namespace Zhuyin.Desktop.Rendering;
 
 /// <summary>
-/// The scene's pictures: drawn from their SVG files (or painted) off the main thread at the window's current scale, uploaded to the GPU
-/// on the main thread when first drawn. When the window's scale moves far from the painted one, the pictures are
-/// painted again in the background and swapped in when ready, so they stay sharp. A picture's painted bitmap is let
-/// go once it is uploaded, and the old pictures' memory is handed back to the system when new ones replace them.
+/// The scene's pictures: drawn from their SVG files (or painted) off the main thread at the window's current scale,
+/// uploaded to the GPU on the main thread, one a frame ahead of need or when first drawn. At start-up the first
+/// frame's pictures are drawn first, on every core; the others once the title page is running smoothly (or a few
+/// seconds on), on a few threads, in the order the scene will want them, so they neither slow the first frames nor
+/// all sit in memory at once. When the window's scale moves far from the painted one, the pictures are painted
+/// again in the background and swapped in when ready, so they stay sharp. A picture's painted bitmap is let go
+/// once it is uploaded, and the old pictures' memory is handed back to the system when new ones replace them.
 /// </summary>
 public sealed class SpriteStore : IAssetPreparer, IDisposable
 {
@@ -28,7 +31,11 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     private readonly SpriteArt _art;
     private volatile float _paintScale;
     private Task? _repaint;
-    private Task? _ahead;
+    private Task? _first;
+    private readonly TaskCompletionSource<IReadOnlyList<string>> _restOrder = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    // Painted ahead of need and not drawn yet, in the order they were painted: uploaded one a frame.
+    private readonly ConcurrentQueue<string> _toUpload = new();
     private ConcurrentDictionary<string, Painted>? _repainted;
     private float _repaintScale;
 
@@ -46,9 +53,22 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         _info = Sprites.All.ToDictionary(s => s.Id, StringComparer.Ordinal);
     }
 
+    /// <summary>Threads that paint the pictures the first frame does not need, so the game keeps the other cores.</summary>
+    private static readonly int RestThreads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+
+    /// <summary>How long the other pictures wait for the title page to run smoothly before they are painted anyway.</summary>
+    private static readonly TimeSpan RestAtTheLatest = TimeSpan.FromSeconds(3);
+
+    /// <summary>Pictures larger than this are uploaded when first drawn, never ahead: one would hold up an idle frame.</summary>
+    private const int LargestUploadedAhead = 4 << 20;
+
     /// <summary>Every picture the store knows, the loading page's first.</summary>
     public IReadOnlyList<string> Ids { get; } =
         new LoadingSceneFactory().SpriteIds.Concat(Sprites.All.Select(s => s.Id)).Distinct().ToArray();
+
+    /// <summary>The pictures the game's first frame needs: the loading page's and the title page's.</summary>
+    public static IReadOnlyList<string> FirstIds { get; } =
+        new LoadingSceneFactory().SpriteIds.Concat(PlaySceneFactory.TitleSprites).Distinct().ToArray();
 
     /// <summary>Window pixels per canvas unit that the pictures were painted for.</summary>
     public float PaintScale => _paintScale;
@@ -56,40 +76,108 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     public GraphicsDevice? Device { get; set; }
 
     /// <summary>
-    /// Starts painting <paramref name="spriteIds"/> in the background at once, before any scene asks for them,
-    /// so the work overlaps opening the window. A later <see cref="Prepare"/> waits for it and paints only what
-    /// is still missing.
+    /// Starts painting <see cref="FirstIds"/> in the background at once, before any scene asks for them, so the
+    /// work overlaps opening the window; every other picture follows once <see cref="PaintTheRest"/> is called.
+    /// A <see cref="Prepare"/> waits for the first ones and paints only what is still missing.
     /// </summary>
-    public void PaintAhead(IReadOnlyList<string> spriteIds) => _ahead = Task.Run(() =>
+    public void PaintAhead()
     {
-        Diagnostics.StartupTrace.Mark("pictures started");
-        Paint(spriteIds, _ => { });
-        Diagnostics.StartupTrace.Mark("pictures drawn");
-    });
+        _first = Task.Run(() =>
+        {
+            Diagnostics.StartupTrace.Mark("pictures started");
+            Paint(FirstIds, _ => { }, Math.Max(1, Environment.ProcessorCount - 1));
+            Diagnostics.StartupTrace.Mark("first pictures drawn");
+        });
+        _ = Task.Run(async () =>
+        {
+            await _first.ConfigureAwait(false);
+            var order = await Task.WhenAny(_restOrder.Task, Task.Delay(RestAtTheLatest)).ConfigureAwait(false) == _restOrder.Task
+                ? _restOrder.Task.Result
+                : [];
+            Paint(order.Concat(Ids).Distinct().ToArray(), _ => { }, RestThreads, uploadAhead: true);
+            Diagnostics.StartupTrace.Mark("pictures drawn");
+        });
+    }
+
+    /// <summary>Lets the pictures the first frame does not need be painted, the ones in <paramref name="order"/> first.</summary>
+    public void PaintTheRest(IReadOnlyList<string> order) => _restOrder.TrySetResult(order);
 
     public void Prepare(IReadOnlyList<string> spriteIds, Action<float> progress)
     {
         // Started long before any scene needs pictures, it has normally finished by now.
-        _ahead?.Wait();
+        _first?.Wait();
 
-        Paint(spriteIds, progress);
+        Paint(spriteIds, progress, Math.Max(1, Environment.ProcessorCount - 1));
     }
 
     /// <summary>Paints the pictures that are not painted yet at the current scale, side by side.</summary>
-    private void Paint(IReadOnlyList<string> spriteIds, Action<float> progress)
+    /// <param name="uploadAhead">Queue them to be uploaded before they are drawn.</param>
+    private void Paint(IReadOnlyList<string> spriteIds, Action<float> progress, int threads, bool uploadAhead = false)
     {
         var done = 0;
-        var scale = _paintScale;
-        Parallel.ForEach(spriteIds, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, id =>
+        Parallel.ForEach(spriteIds, new ParallelOptions { MaxDegreeOfParallelism = threads }, id =>
         {
-            if (!_bitmaps.ContainsKey(id) && !_uploaded.ContainsKey(id) && Paint(id, scale) is { } bitmap && !_bitmaps.TryAdd(id, bitmap))
+            // The scale is read for each picture: the window may change size while the others are painted.
+            var scale = _paintScale;
+            if (!_bitmaps.ContainsKey(id) && !_uploaded.ContainsKey(id) && Paint(id, scale) is { } bitmap)
             {
-                // Painted meanwhile by the other pass.
-                bitmap.Dispose();
+                if (scale != _paintScale || !_bitmaps.TryAdd(id, bitmap))
+                {
+                    // Painted meanwhile by the other pass, or for a size the window no longer has.
+                    bitmap.Dispose();
+                }
+                else if (uploadAhead)
+                {
+                    _toUpload.Enqueue(id);
+                }
             }
 
             progress((float)Interlocked.Increment(ref done) / spriteIds.Count);
         });
+    }
+
+    /// <summary>
+    /// Uploads the first frame's pictures that are painted and not uploaded yet: while the window waits for the
+    /// first scene, so that its first frame does not spend the time.
+    /// </summary>
+    public void UploadFirstPainted()
+    {
+        if (Device is null)
+        {
+            return;
+        }
+
+        foreach (var id in FirstIds)
+        {
+            if (!_textures.ContainsKey(id) && _bitmaps.ContainsKey(id))
+            {
+                Texture(id);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Uploads one picture painted ahead of need, so that opening its page does not wait for it; call on the main
+    /// thread once a frame, after its present. True when one was uploaded.
+    /// </summary>
+    public bool UploadOneAhead()
+    {
+        while (Device is not null && _toUpload.TryDequeue(out var id))
+        {
+            if (_textures.ContainsKey(id) || !_bitmaps.TryGetValue(id, out var painted))
+            {
+                continue;
+            }
+
+            if (painted.Bitmap.ByteCount > LargestUploadedAhead)
+            {
+                continue;
+            }
+
+            return Texture(id) is not null;
+        }
+
+        return false;
     }
 
     public SpriteInfo? Info(string id) => _info.GetValueOrDefault(id);

@@ -35,14 +35,19 @@ public sealed partial class EspeakSpeech : ITextToSpeech, IDisposable
         ILog log,
         IReadOnlyDictionary<string, IReadOnlyList<string>> interfaceTextsByCulture,
         string? espeakPath = null,
-        TimeSpan? timeout = null)
+        TimeSpan? timeout = null,
+        Task? scanAfter = null)
     {
         _log = log;
         _voice = audio.CreateVoice();
         _espeak = new EspeakProcess(espeakPath, timeout);
         AppDomain.CurrentDomain.ProcessExit += KillOnExit;
-        ScanCompletion = Task.Run(() => ScanVoicesAsync(interfaceTextsByCulture));
+        ScanCompletion = (scanAfter ?? Task.CompletedTask).ContinueWith(
+            _ => ScanVoicesAsync(interfaceTextsByCulture), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
     }
+
+    /// <summary>True once the voice scan has finished: until then an empty <see cref="Voices"/> means "not known yet".</summary>
+    public bool VoicesListed => ScanCompletion.IsCompleted;
 
     /// <summary>espeak-ng processes still running.</summary>
     internal int RunningProcesses => _espeak.RunningCount;

@@ -56,7 +56,22 @@ public sealed class TitleScript : PageBase
     {
         BaseUpdate();
         AdInit();
+        if (_startAsked && (SpeekSoundObj.SoundFlg || SpeekSoundObj.VoicesKnown))
+        {
+            _startAsked = false;
+            if (SpeekSoundObj.SoundFlg)
+            {
+                StartGame();
+            }
+            else
+            {
+                ShowNoVoice();
+            }
+        }
     }
+
+    // Start was pressed while the voices were still being found: the game starts (or warns) once they are known.
+    private bool _startAsked;
 
     public void AdInit()
     {
@@ -111,11 +126,34 @@ public sealed class TitleScript : PageBase
         if (SpeekSoundObj.SoundFlg)
         {
             SoundSystem.Effect(SoundPlayMode.Click);
-            MapObj.StartGame();
-            Exit();
+            StartGame();
             return;
         }
 
+        // No voice yet is not "no voice" while the voices are still being found: the press is answered now and
+        // kept, rather than warning a child about a voice that is about to arrive.
+        if (!SpeekSoundObj.VoicesKnown)
+        {
+            if (!_startAsked)
+            {
+                SoundSystem.Effect(SoundPlayMode.Click);
+            }
+
+            _startAsked = true;
+            return;
+        }
+
+        ShowNoVoice();
+    }
+
+    private void StartGame()
+    {
+        MapObj.StartGame();
+        Exit();
+    }
+
+    private void ShowNoVoice()
+    {
         SoundErrObj.Value = TalkStringObj.Get(52);
         SoundErrObj.Node.SetActive(true);
     }

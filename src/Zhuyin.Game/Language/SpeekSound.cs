@@ -31,6 +31,11 @@ public sealed class SpeekSound : Behaviour
 
     public bool SoundInitFlg { get; private set; }
 
+    /// <summary>True once it is known whether a Traditional Chinese voice exists: the voices are listed and filed.</summary>
+    public bool VoicesKnown => Speech.VoicesListed && (Speech.Voices.Count == 0 || _filed);
+
+    private bool _filed;
+
     private ITextToSpeech Speech => Frame.Services.Speech;
 
     protected override void Update() => InitSound();
@@ -64,6 +69,7 @@ public sealed class SpeekSound : Behaviour
         }
 
         SoundFlg = tw_list.Count > 0;
+        _filed = true;
     }
 
     public void SubChk(VoiceInfo _voice)

@@ -63,6 +63,32 @@ public sealed class TitleFlowTests
         Assert.False(f.Host.Find("Map").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Start_WhileTheVoicesAreStillBeingFound_WaitsForThemInsteadOfWarning(bool chineseVoiceFound)
+    {
+        var f = new PlayFixture(systemLanguage: "en-US", withChineseVoice: false);
+        f.Speech.VoicesListed = false;
+        f.Host.Run(0.5f);
+
+        f.Host.Click("Title/Start");
+        f.Host.Run(0.5f);
+        Assert.False(f.Host.Find("Title/Warning").ActiveSelf);
+        Assert.False(f.Host.Find("Map").ActiveSelf);
+
+        if (chineseVoiceFound)
+        {
+            f.Speech.VoiceList.Add(new VoiceInfo("cmn-latn-pinyin+f2", "zh-TW", VoiceGender.Female));
+        }
+
+        f.Speech.VoicesListed = true;
+        f.Host.Run(0.5f);
+
+        Assert.Equal(!chineseVoiceFound, f.Host.Find("Title/Warning").ActiveSelf);
+        Assert.Equal(chineseVoiceFound, f.Host.Find("Map").ActiveInHierarchy);
+    }
+
     [Fact]
     public void Start_WithChineseVoice_OpensTheMapAndClosesTheTitle()
     {
