@@ -6,6 +6,13 @@ namespace Zhuyin.Bench;
 /// </summary>
 public static class Builds
 {
+    /// <summary>
+    /// How to start a build: a .dll through the dotnet host, anything else (a self-contained build's own launcher)
+    /// by itself.
+    /// </summary>
+    public static (string File, string[] Arguments) Command(string dotnet, string build, params string[] arguments) =>
+        build.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? (dotnet, arguments.Prepend(build).ToArray()) : (build, arguments);
+
     /// <summary>A <c>--baseline</c> value as a name and a full path.</summary>
     public static (string Name, string Dll) Parse(string value, int earlier)
     {

@@ -36,13 +36,14 @@ public sealed class GameSession : IDisposable
             File.WriteAllText(Path.Combine(config, "zhuyin-islands", "preferences.json"), preferences);
         }
 
-        var start = new ProcessStartInfo(StartupBenchmark.DotnetHost())
+        var (file, arguments) = Builds.Command(StartupBenchmark.DotnetHost(), game, "--size", size, "--stats", "--frame-log", _frameLog, "--dump-scene", _dump, "--quit-after", "600");
+        var start = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { game, "--size", size, "--stats", "--frame-log", _frameLog, "--dump-scene", _dump, "--quit-after", "600" })
+        foreach (var a in arguments)
         {
             start.ArgumentList.Add(a);
         }

@@ -21,7 +21,7 @@ public static class StartupBenchmark
 
     private const string Usage = """
         Usage: Zhuyin.Bench startup [--rounds N] [--warmup N] [--size WxH]... [--timeout SECONDS] [--game DLL]
-                                    [--baseline [NAME=]DLL]... [--keep-temp] [--art-cache]
+                                    [--baseline [NAME=]DLL]... [--bare PATH] [--keep-temp] [--art-cache]
                Zhuyin.Bench bare-window [--size WxH]
 
           bare-window        open the bare reference window, print its markers and exit
@@ -32,12 +32,13 @@ public static class StartupBenchmark
           --game DLL         measure this build of the game instead of out/game (the one ./run.sh plays)
           --baseline [NAME=]DLL  also measure this earlier build of the game, in the same rounds (repeatable)
           --keep-temp        keep the temporary data folders (they hold each game launch's log)
+          --bare PATH        the bare window to compare with (default this benchmark's own, bare-window)
           --art-cache        start every game launch with the art cache that one earlier start of the same build
                              left in its data folder at that size (a later start, where every launch is otherwise a
                              first one); without it the game draws every picture from its SVG file
         """;
 
-    private sealed record Options(int Rounds, int Warmup, TimeSpan Timeout, bool KeepTemp, string? GameDll, List<(string Name, string Dll)> Baselines, List<string> Sizes, bool ArtCache = false);
+    private sealed record Options(int Rounds, int Warmup, TimeSpan Timeout, bool KeepTemp, string? GameDll, List<(string Name, string Dll)> Baselines, List<string> Sizes, bool ArtCache = false, string? BareBuild = null);
 
     private sealed record Side(string Name, string? Dll)
     {
@@ -94,7 +95,7 @@ public static class StartupBenchmark
         Directory.CreateDirectory(tempRoot);
 
         Console.WriteLine($"Start-up benchmark: {options.Rounds} measured round(s) after {options.Warmup} warm-up round(s), windows {string.Join(", ", options.Sizes)}.");
-        Console.WriteLine($"  bare window: {dotnet} {benchDll} bare-window --size SIZE");
+        Console.WriteLine($"  bare window: {string.Join(' ', Builds.Command(dotnet, options.BareBuild ?? benchDll).Arguments.Prepend(Builds.Command(dotnet, options.BareBuild ?? benchDll).File))} bare-window --size SIZE");
         Console.WriteLine($"  game:        {dotnet} {gameDll} --size SIZE");
         foreach (var (name, dll) in options.Baselines)
         {
@@ -146,8 +147,8 @@ public static class StartupBenchmark
                         }
 
                         var result = side.IsBare
-                            ? Launch(side.Name, dotnet, [benchDll, "bare-window", "--size", size], root, environment, BareWindow.MarkerPrefix, options.Timeout)
-                            : Launch(side.Name, dotnet, [side.Dll!, "--size", size], root, environment, GameMarkerPrefix, options.Timeout);
+                            ? Launch(side.Name, Builds.Command(dotnet, options.BareBuild ?? benchDll, "bare-window", "--size", size), root, environment, BareWindow.MarkerPrefix, options.Timeout)
+                            : Launch(side.Name, Builds.Command(dotnet, side.Dll!, "--size", size), root, environment, GameMarkerPrefix, options.Timeout);
                         if (result is null)
                         {
                             failures++;
@@ -212,11 +213,12 @@ public static class StartupBenchmark
     }
 
     private static LaunchResult? Launch(
-        string label, string dotnet, string[] arguments, string root, Dictionary<string, string> environment, string markerPrefix, TimeSpan timeout)
+        string label, (string File, string[] Arguments) command, string root, Dictionary<string, string> environment, string markerPrefix, TimeSpan timeout)
     {
+        var dotnet = command.File;
         try
         {
-            return ChildLaunch.Measure(label, dotnet, arguments, root, environment, markerPrefix, timeout);
+            return ChildLaunch.Measure(label, command.File, command.Arguments, root, environment, markerPrefix, timeout);
         }
         catch (LaunchFailedException ex)
         {
@@ -257,8 +259,9 @@ public static class StartupBenchmark
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(config);
         Directory.CreateDirectory(data);
-        var start = new System.Diagnostics.ProcessStartInfo(dotnet) { WorkingDirectory = root, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { gameDll, "--size", size, "--quit-after", "4" })
+        var (file, arguments) = Builds.Command(dotnet, gameDll, "--size", size, "--quit-after", "4");
+        var start = new System.Diagnostics.ProcessStartInfo(file) { WorkingDirectory = root, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in arguments)
         {
             start.ArgumentList.Add(arg);
         }
@@ -343,6 +346,7 @@ public static class StartupBenchmark
                 case "--timeout": options = options with { Timeout = TimeSpan.FromSeconds(Count(arg, Value(), minimum: 1)) }; break;
                 case "--keep-temp": options = options with { KeepTemp = true }; break;
                 case "--art-cache": options = options with { ArtCache = true }; break;
+                case "--bare": options = options with { BareBuild = Path.GetFullPath(Value()) }; break;
                 case "--game": options = options with { GameDll = Path.GetFullPath(Value()) }; break;
                 case "--baseline": options.Baselines.Add(Builds.Parse(Value(), options.Baselines.Count)); break;
                 case "--size":

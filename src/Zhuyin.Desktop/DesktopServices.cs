@@ -34,8 +34,11 @@ public sealed class DesktopServices : IDisposable
     private readonly ArtCache _artCache;
     private readonly TaskCompletionSource _titleSettled = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    /// <summary>The voices are found this long after start-up at the latest, whether or not a title page ever showed.</summary>
-    private static readonly TimeSpan VoiceScanAtTheLatest = TimeSpan.FromSeconds(5);
+    /// <summary>
+    /// The voices are found, and the learning record opened, this long after start-up at the latest, whether or not a
+    /// title page ever showed.
+    /// </summary>
+    private static readonly TimeSpan AtTheLatest = TimeSpan.FromSeconds(5);
 
     /// <param name="art">The pictures, already being drawn.</param>
     /// <param name="advertsFail">Every advert load fails, so the no-advert paths can be tried.</param>
@@ -52,7 +55,7 @@ public sealed class DesktopServices : IDisposable
         var interfaceTexts = TalkStringTable.TextsByCulture();
         _english = FestivalVoice.IsInstalled() ? new FestivalClips(_log, dataFolder, new FestivalVoice(), () => GameTexts.InLanguage(EnglishLanguage)) : null;
         // The voices are found once the title page runs smoothly: five espeak-ng processes would slow its first frames.
-        _speech = new EspeakSpeech(_audio, _log, interfaceTexts, scanAfter: Task.WhenAny(_titleSettled.Task, Task.Delay(VoiceScanAtTheLatest))) { Preferred = _english };
+        _speech = new EspeakSpeech(_audio, _log, interfaceTexts, scanAfter: Task.WhenAny(_titleSettled.Task, Task.Delay(AtTheLatest))) { Preferred = _english };
         _ads = new HouseAdvertising { FailLoads = advertsFail };
         SceneFactories = new ISceneFactory[] { new LoadingSceneFactory(), new PlaySceneFactory(new SymbolRecordings(_log, Path.Combine(art.Assets, "symbols")).Clips) };
         Sprites = art.Sprites;
@@ -60,7 +63,8 @@ public sealed class DesktopServices : IDisposable
         Task.Run(rasterizer.WarmUp);
         TextCache = new TextCache(rasterizer);
         GamePlatform.Install(_preferences, _log, language);
-        Learning = new SqliteLearningRecord(dataFolder, _log);
+        // Opening the database (and loading SQLite) waits for the title page to run smoothly; answers cannot come sooner.
+        Learning = new SqliteLearningRecord(dataFolder, _log, openAfter: Task.WhenAny(_titleSettled.Task, Task.Delay(AtTheLatest)));
 
         // ZHUYIN_LEARNING=off records nothing, for the frame benchmark's comparison with recording.
         if (Environment.GetEnvironmentVariable("ZHUYIN_LEARNING") != "off")

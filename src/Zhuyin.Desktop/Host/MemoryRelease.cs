@@ -14,8 +14,15 @@ public static class MemoryRelease
     // few frames, and their bitmaps freed, so one release after them catches it all.
     private const int Delay = 20;
 
-    // glibc's M_MMAP_THRESHOLD.
+    // glibc's M_MMAP_THRESHOLD and M_ARENA_MAX.
     private const int MmapThreshold = -3;
+    private const int ArenaMax = -8;
+
+    /// <summary>
+    /// C library heaps the threads share. By default every thread that allocates at the same moment as another gets
+    /// one of its own, up to eight per core, each keeping what it freed: the painting threads alone left a dozen.
+    /// </summary>
+    private const int Arenas = 2;
 
     private static int s_due = -1;
 
@@ -32,6 +39,7 @@ public static class MemoryRelease
             try
             {
                 mallopt(MmapThreshold, 1 << 20);
+                mallopt(ArenaMax, Arenas);
             }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
             {

@@ -30,21 +30,21 @@ public sealed class DrawSubmitter
         _batch ??= new SpriteBatch(device);
         _white ??= White(device);
 
-        // The renderer's code also differs for pictures whose sides are not powers of two, as most are.
+        // The pairings a page growing in uses: pictures scaled (filtered), opaque under see-through, and the plain
+        // background. The renderer's code also differs for pictures whose sides are not powers of two, as most are.
         using var odd = new Texture2D(device, 3, 3, false, SurfaceFormat.Color);
         odd.SetData(Enumerable.Repeat(XColor.White, 9).ToArray());
         device.ScissorRectangle = new XRect(0, 0, 1, 1);
-        foreach (var texture in new[] { _white, odd })
+        foreach (var (texture, blend, sampler) in new[]
         {
-            foreach (var blend in new[] { BlendState.Opaque, BlendState.AlphaBlend })
-            {
-                foreach (var sampler in new[] { SamplerState.PointClamp, SamplerState.LinearClamp })
-                {
-                    _batch.Begin(SpriteSortMode.Deferred, blend, sampler, DepthStencilState.None, ClipToCanvas);
-                    _batch.Draw(texture, new XRect(0, 0, 1, 1), Bars);
-                    _batch.End();
-                }
-            }
+            (odd, BlendState.Opaque, SamplerState.LinearClamp),
+            (odd, BlendState.AlphaBlend, SamplerState.LinearClamp),
+            (_white, BlendState.Opaque, SamplerState.PointClamp),
+        })
+        {
+            _batch.Begin(SpriteSortMode.Deferred, blend, sampler, DepthStencilState.None, ClipToCanvas);
+            _batch.Draw(texture, new XRect(0, 0, 1, 1), Bars);
+            _batch.End();
         }
     }
 
