@@ -257,7 +257,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_startup.Settled)
         {
             // Pictures painted ahead of need reach the GPU one a frame, so that opening a page does not wait for them.
-            _services.Sprites.UploadOneAhead();
+            _services.Sprites.UploadAhead();
         }
 
         _meter.EndFrame(drawn, presentMs);

@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Runtime.InteropServices;
 
 namespace Zhuyin.Desktop.Host;
@@ -63,20 +62,34 @@ public static class MemoryRelease
         GiveBack();
     }
 
+    /// <summary>
+    /// Collects the managed heap in the background, without stopping the frame (a blocking, compacting collection
+    /// held a frame up by 15 to 40 ms on every resize), then trims the C library's heaps on a thread of their own.
+    /// </summary>
     public static void GiveBack()
     {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (OperatingSystem.IsLinux())
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        if (OperatingSystem.IsLinux() && Interlocked.Exchange(ref s_trimming, 1) == 0)
         {
-            try
-            {
-                malloc_trim(0);
-            }
-            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-            {
-                // Not glibc (musl, for one): nothing to trim.
-            }
+            new Thread(Trim) { Name = "Memory release", IsBackground = true }.Start();
+        }
+    }
+
+    private static int s_trimming;
+
+    private static void Trim()
+    {
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc (musl, for one): nothing to trim.
+        }
+        finally
+        {
+            Volatile.Write(ref s_trimming, 0);
         }
     }
 

@@ -303,13 +303,14 @@ public sealed class DrawListBuilder
         // on a worker thread and drawn from a later frame on.
         var entry = worldScale < 1f && request.PixelSize * worldScale < UnreadablePixels
             ? _texts.GetWhenReady(_device!, request)
-            : _texts.Get(_device!, request);
+            : _texts.GetOrStandIn(_device!, request);
         if (entry is null)
         {
             return;
         }
 
-        var drawScale = worldScale / quantised;
+        // A text rasterised at another size, standing in until this size is ready, is drawn scaled to it.
+        var drawScale = worldScale / quantised * (request.PixelSize / entry.PixelSize);
         var w = entry.Width * drawScale;
         var h = entry.Height * drawScale;
         var rect = WindowRect(node);

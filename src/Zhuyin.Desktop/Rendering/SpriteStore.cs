@@ -36,6 +36,12 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
 
     // Painted ahead of need and not drawn yet, in the order they were painted: uploaded one a frame.
     private readonly ConcurrentQueue<string> _toUpload = new();
+
+    // On the GPU at the old window size, with a sharper copy painted for the new one: replaced a few a frame.
+    private readonly ConcurrentQueue<string> _toReplace = new();
+
+    /// <summary>Pictures replaced by their copies for a new window size each frame.</summary>
+    private const int ReplacedPerFrame = 2;
     private ConcurrentDictionary<string, Painted>? _repainted;
     private float _repaintScale;
 
@@ -60,7 +66,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     private static readonly TimeSpan RestAtTheLatest = TimeSpan.FromSeconds(3);
 
     /// <summary>Pictures larger than this are uploaded when first drawn, never ahead: one would hold up an idle frame.</summary>
-    private const int LargestUploadedAhead = 4 << 20;
+    private const int LargestUploadedAhead = 8 << 20;
 
     /// <summary>Every picture the store knows, the loading page's first.</summary>
     public IReadOnlyList<string> Ids { get; } =
@@ -157,11 +163,32 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     }
 
     /// <summary>
-    /// Uploads one picture painted ahead of need, so that opening its page does not wait for it; call on the main
-    /// thread once a frame, after its present. True when one was uploaded.
+    /// Replaces a few pictures repainted for a new window size with their sharper copies, or else uploads one
+    /// picture painted ahead of need, so that opening its page does not wait for it; call on the main thread once a
+    /// frame, after its present. True when it uploaded one.
     /// </summary>
-    public bool UploadOneAhead()
+    public bool UploadAhead()
     {
+        if (Device is not null && !_toReplace.IsEmpty)
+        {
+            for (var i = 0; i < ReplacedPerFrame && _toReplace.TryDequeue(out var stale); i++)
+            {
+                if (_textures.Remove(stale, out var old))
+                {
+                    old.Dispose();
+                }
+
+                Texture(stale);
+            }
+
+            if (_toReplace.IsEmpty)
+            {
+                Host.MemoryRelease.Request();
+            }
+
+            return true;
+        }
+
         while (Device is not null && _toUpload.TryDequeue(out var id))
         {
             if (_textures.ContainsKey(id) || !_bitmaps.TryGetValue(id, out var painted))
@@ -224,12 +251,8 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     {
         if (_repaint is { IsCompleted: true } && _repainted is { } fresh)
         {
-            foreach (var t in _textures.Values)
-            {
-                t.Dispose();
-            }
-
-            _textures.Clear();
+            // The pictures on the GPU stay in use, stretched, until their sharper copies replace them a few a frame:
+            // uploading every picture of the page in one frame would hold the window up on every resize.
             foreach (var (id, bmp) in fresh)
             {
                 if (_bitmaps.TryGetValue(id, out var old))
@@ -238,13 +261,16 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
                 }
 
                 _bitmaps[id] = bmp;
+                _uploaded.TryRemove(id, out _);
+                if (_textures.ContainsKey(id))
+                {
+                    _toReplace.Enqueue(id);
+                }
             }
 
-            _uploaded.Clear();
             _paintScale = _repaintScale;
             _repaint = null;
             _repainted = null;
-            Host.MemoryRelease.Request();
         }
 
         var wanted = ClampScale(windowScale);
@@ -262,7 +288,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         var target = new ConcurrentDictionary<string, Painted>(StringComparer.Ordinal);
         _repainted = target;
         _repaintScale = scale;
-        _repaint = Task.Run(() => Parallel.ForEach(ids, id =>
+        _repaint = Task.Run(() => Parallel.ForEach(ids, new ParallelOptions { MaxDegreeOfParallelism = RestThreads }, id =>
         {
             if (Paint(id, scale) is { } b)
             {
