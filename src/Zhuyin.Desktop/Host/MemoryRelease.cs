@@ -81,6 +81,8 @@ public static class MemoryRelease
     {
         try
         {
+            // The collection just asked for frees native memory only once the finalizers of what it found have run.
+            GC.WaitForPendingFinalizers();
             malloc_trim(0);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)

@@ -102,6 +102,9 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
                 : [];
             Paint(order.Concat(Ids).Distinct().ToArray(), _ => { }, RestThreads, uploadAhead: true);
             Diagnostics.StartupTrace.Mark("pictures drawn");
+
+            // Drawing them left tens of megabytes freed in the C library's heaps.
+            Host.MemoryRelease.Request();
         });
     }
 
