@@ -10,7 +10,7 @@ dotnet build Zhuyin.slnx -c Release -nologo -v quiet -clp:ErrorsOnly
 test_command=(dotnet test Zhuyin.slnx -c Release --no-build -nologo -v quiet "$@")
 if [ -z "${DISPLAY:-}" ]; then
   # The window smoke tests need a display; a virtual one serves.
-  xvfb-run -a -s "-screen 0 1280x1024x24" "${test_command[@]}"
+  xvfb-run -a -s "-screen 0 1920x1200x24" "${test_command[@]}"
 else
   "${test_command[@]}"
 fi

@@ -12,7 +12,9 @@ internal static class ArtBitmap
 
     /// <summary>
     /// A transparent premultiplied RGBA bitmap of the sprite's pixel size, with <paramref name="draw"/> run on a canvas
-    /// scaled so that one unit is one canvas unit of the sprite. The caller owns the bitmap.
+    /// scaled so that one unit is one canvas unit of the sprite. A tile is drawn to fill the bitmap exactly, edge to
+    /// edge (its scale a hair larger on each axis), so it repeats with no half-covered row or column between copies.
+    /// The caller owns the bitmap.
     /// </summary>
     public static SKBitmap Draw(SpriteInfo sprite, float scale, Action<SKCanvas> draw)
     {
@@ -28,7 +30,15 @@ internal static class ArtBitmap
         {
             using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
-            canvas.Scale(scale);
+            if (sprite.Tiled)
+            {
+                canvas.Scale((float)size.Width / sprite.Width, (float)size.Height / sprite.Height);
+            }
+            else
+            {
+                canvas.Scale(scale);
+            }
+
             draw(canvas);
             canvas.Flush();
         }

@@ -28,7 +28,7 @@ public sealed class ArtCache
 
     // Anything that could change the pixels of the same file at the same scale.
     private static readonly UInt128 Renderer = XxHash128.HashToUInt128(System.Text.Encoding.UTF8.GetBytes(
-        $"Svg.Skia {typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}; SkiaSharp {typeof(SKBitmap).Assembly.GetName().Version}; {nameof(SvgArt)} 1"));
+        $"Svg.Skia {typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}; SkiaSharp {typeof(SKBitmap).Assembly.GetName().Version}; {nameof(SvgArt)} 2"));
 
     private readonly string _folder;
     private readonly ILog _log;

@@ -7,7 +7,7 @@ namespace Zhuyin.Desktop.Diagnostics;
 /// <summary>
 /// Checks that drawing only what changed leaves the picture a whole redraw would (ZHUYIN_CHECK_REDRAW=1, for
 /// tests): every tenth frame drawn in part is read back, drawn again whole from the same draw list and read back
-/// again, and any pixel of the canvas that differs is logged with where the first one is. Slow; never on in play.
+/// again, and any pixel of the window that differs is logged with where the first one is. Slow; never on in play.
 /// </summary>
 public sealed class RedrawCheck
 {
@@ -48,12 +48,12 @@ public sealed class RedrawCheck
         renderer.DrawWholeAgain(device);
         device.GetBackBufferData(_whole);
         Checked++;
-        var canvas = renderer.Canvas;
+        var window = renderer.Window;
         var differing = 0;
         (int X, int Y) first = default;
-        for (var y = Math.Max(0, canvas.Top); y < Math.Min(box.WindowHeight, canvas.Bottom); y++)
+        for (var y = Math.Max(0, window.Top); y < Math.Min(box.WindowHeight, window.Bottom); y++)
         {
-            for (var x = Math.Max(0, canvas.Left); x < Math.Min(box.WindowWidth, canvas.Right); x++)
+            for (var x = Math.Max(0, window.Left); x < Math.Min(box.WindowWidth, window.Right); x++)
             {
                 var i = (y * box.WindowWidth + x) * 4;
                 if (_partial[i] != _whole[i] || _partial[i + 1] != _whole[i + 1] || _partial[i + 2] != _whole[i + 2])

@@ -13,7 +13,7 @@ namespace Zhuyin.Desktop.Host;
 
 /// <summary>
 /// The window: runs the scene loop once per frame (input, game logic, preference flush, scene swap), draws the
-/// scene letterboxed at window resolution, and serves captures, scene dumps and timed quits for scripted runs.
+/// scene at window resolution (the canvas fitted and centred, the view running on to the window's edges), and serves captures, scene dumps and timed quits for scripted runs.
 /// Frames are paced here: at most 60 a second, 10 while the window is hidden, minimised or unfocused, and a frame
 /// whose picture would not change is neither drawn nor presented. Scripted runs are paced the same way.
 /// Each job has its own class: <see cref="WindowInput"/>, <see cref="WindowPacing"/>, <see cref="SceneRenderer"/>,
@@ -146,6 +146,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // out before it is first drawn.
         _scenes.Update();
         var scene = _scenes.Current!;
+        scene.ViewSize = Box.ViewSize;
         try
         {
             scene.Step((float)interval, _input);

@@ -6,8 +6,9 @@ namespace Zhuyin.Desktop.Input;
 
 /// <summary>
 /// Turns the window's mouse (a finger on a touch screen arrives as the mouse) into the game's pointer samples in
-/// canvas units. A press in the bars beside the letterboxed canvas, or outside the window, is not a touch of the
-/// game, and nothing follows from it until the button is pressed again inside.
+/// canvas units. A press anywhere in the window counts, beside the canvas too (the view's extension, where
+/// backdrops and the map go on); a press outside the window is not a touch of the game, and nothing follows from
+/// it until the button is pressed again inside.
 /// </summary>
 public sealed class MouseInput
 {
@@ -22,7 +23,7 @@ public sealed class MouseInput
         {
             case RawPointerKind.Down when !_down:
                 var inside = e.X >= 0 && e.Y >= 0 && e.X < box.WindowWidth && e.Y < box.WindowHeight;
-                if (inside && box.ContainsCanvasPoint(canvas))
+                if (inside && box.ContainsViewPoint(canvas))
                 {
                     _down = true;
                     _last = window;

@@ -39,10 +39,10 @@ public sealed class ParentGate : Behaviour
     /// <summary>Puts a gate over <paramref name="scene"/>; <paramref name="granted"/> runs once, only after the right answer.</summary>
     public static ParentGate Show(Scene scene, int language, Action granted)
     {
-        var page = new Node("ParentGate", scene.Root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(scene.Root, "ParentGate");
         var gate = page.AddBehaviour(new ParentGate { _granted = granted });
         page.AddBehaviour(new KeyScope());
-        SceneKit.Panel(page, "Dim", Sprites.Dim, new Vector2(1080, 1920), color: new Rgba(10, 10, 40, 190));
+        SceneKit.Backdrop(page, "Dim", Sprites.Dim, new Rgba(10, 10, 40, 190));
         SceneKit.Panel(page, "Panel", Sprites.Panel, new Vector2(860, 1300), new Vector2(0, -20));
         var lang = language is >= 1 and < 4 ? language : 0;
         var title = SceneKit.Label(page, "Title", Titles[lang], 60, new Vector2(0, 520), SceneKit.Ink);

@@ -10,16 +10,16 @@ public sealed class DrawList
 {
     public List<DrawCommand> Commands { get; } = new();
 
-    /// <summary>The first draw that shows: everything before it lies under an opaque picture that covers the canvas.</summary>
+    /// <summary>The first draw that shows: everything before it lies under an opaque picture that covers the window.</summary>
     public int FirstShown { get; set; }
 
-    /// <summary>True when an opaque picture covers the whole canvas, so the plain background never shows.</summary>
+    /// <summary>True when an opaque picture covers the whole window, so the plain background never shows.</summary>
     public bool Covered { get; set; }
 
     public Letterbox Box { get; private set; }
 
-    /// <summary>The canvas in window pixels; the bars beside it are never drawn on.</summary>
-    public XRect Canvas { get; private set; }
+    /// <summary>The whole window in pixels: the canvas and the view's extension beside it.</summary>
+    public XRect Window { get; private set; }
 
     /// <summary>The draws that show, which is what is submitted.</summary>
     public int ShownCount => Commands.Count - FirstShown;
@@ -27,18 +27,13 @@ public sealed class DrawList
     public void Clear(Letterbox box)
     {
         Box = box;
-        var offset = box.Offset;
-        Canvas = new XRect(
-            (int)MathF.Floor(offset.X),
-            (int)MathF.Floor(offset.Y),
-            (int)MathF.Ceiling(Letterbox.CanvasWidth * box.Scale),
-            (int)MathF.Ceiling(Letterbox.CanvasHeight * box.Scale));
+        Window = new XRect(0, 0, box.WindowWidth, box.WindowHeight);
         Commands.Clear();
         FirstShown = 0;
         Covered = false;
     }
 
-    /// <summary>Everything drawn so far is hidden: the next draw covers the whole canvas with opaque pixels.</summary>
+    /// <summary>Everything drawn so far is hidden: the next draw covers the whole window with opaque pixels.</summary>
     public void CoverAll()
     {
         FirstShown = Commands.Count;

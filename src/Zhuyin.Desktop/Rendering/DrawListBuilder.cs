@@ -11,9 +11,10 @@ namespace Zhuyin.Desktop.Rendering;
 
 /// <summary>
 /// Turns the node tree into a <see cref="DrawList"/> in window pixels, in drawing order (parents, then children in
-/// order; later ones on top): images stretched or tiled over their rectangles, texts from the text cache, particle
-/// bursts. Colours are premultiplied. Draws that miss the canvas are left out, and an opaque picture over the whole
-/// canvas hides everything before it.
+/// order; later ones on top): images stretched, fitted or tiled over their rectangles, texts from the text cache,
+/// particle bursts. Colours are premultiplied. A node that clips its children (a page) keeps their draws inside its
+/// rectangle, so a page shrinking away shows only itself. Draws that miss the window or their clip are left out,
+/// and an opaque picture over the whole window hides everything before it.
 /// </summary>
 public sealed class DrawListBuilder
 {
@@ -31,7 +32,7 @@ public sealed class DrawListBuilder
     private DrawList _list = null!;
     private GraphicsDevice? _device;
     private Letterbox _box;
-    private XRect _canvas;
+    private XRect _window;
     private float _textScale;
     private int _framesAtTextScale;
 
@@ -47,11 +48,9 @@ public sealed class DrawListBuilder
         _device = device;
         _box = box;
         _list = list;
-        // Pages are wider than the canvas in places (the sea, islands off to the side); the bars stay plain, so
-        // nothing shows there that a tap could not reach.
         list.Clear(box);
-        _canvas = list.Canvas;
-        AddNode(scene.Root, 1f);
+        _window = list.Window;
+        AddNode(scene.Root, 1f, _window);
         _texts.EndFrame();
         DropTextsOfOldSize(box.Scale);
     }
@@ -70,11 +69,20 @@ public sealed class DrawListBuilder
         }
     }
 
-    private void AddNode(Node node, float pressDim)
+    private void AddNode(Node node, float pressDim, XRect clip)
     {
         if (!node.ShownSelf)
         {
             return;
+        }
+
+        if (node.ClipChildren)
+        {
+            clip = XRect.Intersect(clip, WindowRect(node));
+            if (clip.IsEmpty)
+            {
+                return;
+            }
         }
 
         // Indexed loops: enumerating the behaviours through their interface would allocate every frame.
@@ -98,13 +106,13 @@ public sealed class DrawListBuilder
             switch (b)
             {
                 case Image image:
-                    AddImage(node, image, pressDim);
+                    AddImage(node, image, pressDim, clip);
                     break;
                 case Zhuyin.Engine.Ui.Text text:
-                    AddText(node, text, pressDim);
+                    AddText(node, text, pressDim, clip);
                     break;
                 case ParticleBurst burst:
-                    AddBurst(node, burst);
+                    AddBurst(node, burst, clip);
                     break;
             }
         }
@@ -112,7 +120,7 @@ public sealed class DrawListBuilder
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            AddNode(children[i], pressDim);
+            AddNode(children[i], pressDim, clip);
         }
     }
 
@@ -139,7 +147,7 @@ public sealed class DrawListBuilder
         return new XColor(c.R / 255f * a * dim, c.G / 255f * a * dim, c.B / 255f * a * dim, a);
     }
 
-    private void AddImage(Node node, Image image, float dim)
+    private void AddImage(Node node, Image image, float dim, XRect clip)
     {
         if (image.Sprite is null || image.Color.A == 0 || _sprites.Texture(image.Sprite) is not { } texture)
         {
@@ -147,29 +155,50 @@ public sealed class DrawListBuilder
         }
 
         var dest = WindowRect(node);
-        if (dest.Width <= 0 || dest.Height <= 0 || !Visible(dest))
+        if (dest.Width <= 0 || dest.Height <= 0 || !Visible(dest, clip))
         {
             return;
         }
 
         var color = Premultiply(image.Color, dim);
-        if (!image.Tiled)
+        if (image.Tiled)
         {
-            var command = DrawCommand.Stretched(texture, dest, color);
-            if (command.Hides(_canvas))
-            {
-                _list.CoverAll();
-            }
-
-            _list.Commands.Add(command);
+            AddTiled(node, image, texture, dest, color, clip);
             return;
         }
 
-        AddTiled(node, image, texture, dest, color);
+        if (image.Fit == ImageFit.Cover)
+        {
+            // The picture keeps its shape: scaled to cover the rectangle, centred, and cut off at its edges.
+            clip = XRect.Intersect(clip, dest);
+            var info = _sprites.Info(image.Sprite);
+            dest = Cover(dest, info?.Width ?? texture.Width, info?.Height ?? texture.Height);
+        }
+
+        var command = DrawCommand.Stretched(texture, dest, color, clip);
+        if (command.Hides(_window))
+        {
+            _list.CoverAll();
+        }
+
+        _list.Commands.Add(command);
     }
 
-    /// <summary>Repeats the tile from the rectangle's bottom-left corner, drawing only the tiles inside the window.</summary>
-    private void AddTiled(Node node, Image image, Texture2D texture, XRect dest, XColor color)
+    /// <summary>The rectangle of a <paramref name="width"/> × <paramref name="height"/> picture scaled evenly to cover <paramref name="area"/>, centred on it.</summary>
+    internal static XRect Cover(XRect area, int width, int height)
+    {
+        var scale = MathF.Max((float)area.Width / width, (float)area.Height / height);
+        var w = width * scale;
+        var h = height * scale;
+        var centre = new Vector2(area.X + area.Width / 2f, area.Y + area.Height / 2f);
+        return FromCorners(centre - new Vector2(w, h) / 2f, centre + new Vector2(w, h) / 2f);
+    }
+
+    /// <summary>
+    /// Repeats the tile from the rectangle's bottom-left corner in a single draw over the part of it that shows:
+    /// the texture wraps, so filtering runs across the tile edges and no seam shows at any scale.
+    /// </summary>
+    private void AddTiled(Node node, Image image, Texture2D texture, XRect dest, XColor color, XRect clip)
     {
         var info = _sprites.Info(image.Sprite!);
         if (info is null)
@@ -178,90 +207,94 @@ public sealed class DrawListBuilder
         }
 
         var scale = node.WorldScale;
-        var tileW = info.Width * image.TileScale * MathF.Abs(scale.X) * _box.Scale;
-        var tileH = info.Height * image.TileScale * MathF.Abs(scale.Y) * _box.Scale;
-        if (tileW < 2 || tileH < 2)
+        var tile = new Vector2(
+            info.Width * image.TileScale * MathF.Abs(scale.X) * _box.Scale,
+            info.Height * image.TileScale * MathF.Abs(scale.Y) * _box.Scale);
+        var shown = XRect.Intersect(XRect.Intersect(dest, _window), clip);
+        if (tile.X < 2 || tile.Y < 2 || shown.IsEmpty)
         {
             return;
         }
 
-        if (color.A == 255 && texture.Tag is TextureOpacity { Whole: true } && dest.Contains(_canvas))
+        if (texture.Tag is TextureOpacity { Parts: { } parts })
         {
-            // Opaque tiles over the whole canvas hide everything drawn before them.
+            AddTileParts(texture, parts, dest, shown, tile, color, clip);
+            return;
+        }
+
+        var command = DrawCommand.Repeated(texture, shown, TileSource(dest, shown, tile, texture.Width, texture.Height), color, clip);
+        if (command.Hides(_window))
+        {
+            // Opaque tiles over the whole window hide everything drawn before them.
             _list.CoverAll();
         }
 
-        var left = dest.Left;
-        var bottom = (float)dest.Bottom;
-        var firstColumn = Math.Max(0, (int)MathF.Floor((0 - left) / tileW));
-        var firstRow = Math.Max(0, (int)MathF.Floor((bottom - _box.WindowHeight) / tileH));
-        for (var row = firstRow; ; row++)
+        _list.Commands.Add(command);
+    }
+
+    /// <summary>
+    /// A mostly clear layer, drawn by the parts of each tile that show something, which spares the software
+    /// renderer blending a window of clear pixels. Every edge is placed from its texel counted from the tiling's
+    /// origin by one rule, so parts that meet neither overlap nor leave a gap, within a tile or across two; they
+    /// wrap like the whole layer, so filtering across tile edges matches it.
+    /// </summary>
+    private void AddTileParts(Texture2D texture, IReadOnlyList<XRect> parts, XRect dest, XRect shown, Vector2 tile, XColor color, XRect clip)
+    {
+        var perTexel = new Vector2(tile.X / texture.Width, tile.Y / texture.Height);
+        var firstColumn = Math.Max(0, (int)MathF.Floor((shown.Left - dest.Left) / tile.X));
+        var lastColumn = (int)MathF.Floor((shown.Right - dest.Left) / tile.X);
+        var firstRow = Math.Max(0, (int)MathF.Floor((dest.Bottom - shown.Bottom) / tile.Y));
+        var lastRow = (int)MathF.Floor((dest.Bottom - shown.Top) / tile.Y);
+        for (var row = firstRow; row <= lastRow; row++)
         {
-            var y1 = bottom - row * tileH;
-            var y0 = y1 - tileH;
-            if (y1 <= dest.Top || y1 <= 0)
+            // Texel rows count down from the tiling's bottom edge; a tile's texture row 0 is its top.
+            var rowTop = (float)dest.Bottom - ((row + 1) * texture.Height * perTexel.Y);
+            for (var column = firstColumn; column <= lastColumn; column++)
             {
-                break;
-            }
-
-            for (var column = firstColumn; ; column++)
-            {
-                var x0 = left + column * tileW;
-                if (x0 >= dest.Right || x0 >= _box.WindowWidth)
+                var columnLeft = dest.Left + (column * texture.Width * perTexel.X);
+                for (var i = 0; i < parts.Count; i++)
                 {
-                    break;
-                }
-
-                var x1 = MathF.Min(x0 + tileW, dest.Right);
-                var top = MathF.Max(y0, dest.Top);
-                var src = new XRect(
-                    0,
-                    (int)((top - y0) / tileH * texture.Height),
-                    (int)MathF.Ceiling((x1 - x0) / tileW * texture.Width),
-                    (int)MathF.Ceiling((y1 - top) / tileH * texture.Height));
-                var d = FromCorners(new Vector2(x0, top), new Vector2(x1, y1));
-                if (!Visible(d))
-                {
-                    continue;
-                }
-
-                if (texture.Tag is TextureOpacity { Parts: { } parts })
-                {
-                    AddTileParts(texture, parts, src, new Vector2(x0, top), new Vector2((x1 - x0) / src.Width, (y1 - top) / src.Height), color);
-                }
-                else
-                {
-                    _list.Commands.Add(DrawCommand.Part(texture, d, src, color));
+                    var part = parts[i];
+                    var d = FromCorners(
+                        new Vector2(columnLeft + (part.Left * perTexel.X), rowTop + (part.Top * perTexel.Y)),
+                        new Vector2(columnLeft + (part.Right * perTexel.X), rowTop + (part.Bottom * perTexel.Y)));
+                    var inside = XRect.Intersect(d, dest);
+                    if (inside.Width > 0 && inside.Height > 0 && Visible(inside, clip))
+                    {
+                        _list.Commands.Add(DrawCommand.Repeated(texture, d, part, color, XRect.Intersect(clip, dest)));
+                    }
                 }
             }
         }
     }
 
     /// <summary>
-    /// One tile of a mostly clear layer, drawn by its parts that fall in <paramref name="src"/>: each part's edges
-    /// are placed from the texel they fall on by one rule, so parts that meet neither overlap nor leave a gap.
+    /// The texels of a tile of <paramref name="tile"/> pixels (a texture of <paramref name="texWidth"/> ×
+    /// <paramref name="texHeight"/>) that fall on <paramref name="shown"/>, with the tiles laid from the bottom-left
+    /// corner of <paramref name="dest"/>; the rectangle may run past the texture's edges, where it wraps.
     /// </summary>
-    private void AddTileParts(Texture2D texture, IReadOnlyList<XRect> parts, XRect src, Vector2 origin, Vector2 pixelsPerTexel, XColor color)
+    internal static XRect TileSource(XRect dest, XRect shown, Vector2 tile, int texWidth, int texHeight)
     {
-        for (var i = 0; i < parts.Count; i++)
-        {
-            var part = XRect.Intersect(parts[i], src);
-            if (part.Width <= 0 || part.Height <= 0)
-            {
-                continue;
-            }
+        var perPixel = new Vector2(texWidth / tile.X, texHeight / tile.Y);
 
-            var d = FromCorners(
-                origin + new Vector2(part.Left - src.Left, part.Top - src.Top) * pixelsPerTexel,
-                origin + new Vector2(part.Right - src.Left, part.Bottom - src.Top) * pixelsPerTexel);
-            if (d.Width > 0 && d.Height > 0 && Visible(d))
-            {
-                _list.Commands.Add(DrawCommand.Part(texture, d, part, color));
-            }
+        // Texel offsets from the tiling's origin, taken into the first tile so the numbers stay small.
+        var x = (shown.Left - dest.Left) * perPixel.X % texWidth;
+        var fromBottom = (dest.Bottom - shown.Bottom) * perPixel.Y;
+        var height = shown.Height * perPixel.Y;
+        var y = -(fromBottom + height) % texHeight;
+        if (y < 0)
+        {
+            y += texHeight;
         }
+
+        return new XRect(
+            (int)MathF.Round(x),
+            (int)MathF.Round(y),
+            Math.Max(1, (int)MathF.Round(shown.Width * perPixel.X)),
+            Math.Max(1, (int)MathF.Round(height)));
     }
 
-    private void AddText(Node node, Zhuyin.Engine.Ui.Text text, float dim)
+    private void AddText(Node node, Zhuyin.Engine.Ui.Text text, float dim, XRect clip)
     {
         if (string.IsNullOrEmpty(text.Value) || text.Color.A == 0)
         {
@@ -322,20 +355,20 @@ public sealed class DrawListBuilder
         };
         var y = rect.Center.Y - h / 2f;
         var dest = FromCorners(new Vector2(x, y), new Vector2(x + w, y + h));
-        if (!Visible(dest))
+        if (!Visible(dest, clip))
         {
             return;
         }
 
         if (entry.Outline is { } outline)
         {
-            _list.Commands.Add(DrawCommand.Stretched(outline, dest, Premultiply(text.OutlineColor.WithAlpha((byte)(text.OutlineColor.A * text.Color.A / 255)), dim)));
+            _list.Commands.Add(DrawCommand.Stretched(outline, dest, Premultiply(text.OutlineColor.WithAlpha((byte)(text.OutlineColor.A * text.Color.A / 255)), dim), clip));
         }
 
-        _list.Commands.Add(DrawCommand.Stretched(entry.Fill, dest, Premultiply(text.Color, dim)));
+        _list.Commands.Add(DrawCommand.Stretched(entry.Fill, dest, Premultiply(text.Color, dim), clip));
     }
 
-    private void AddBurst(Node node, ParticleBurst burst)
+    private void AddBurst(Node node, ParticleBurst burst, XRect clip)
     {
         if (!burst.IsPlaying || _sprites.Texture(burst.Sprite) is not { } texture)
         {
@@ -348,10 +381,10 @@ public sealed class DrawListBuilder
             var at = _box.ToWindow(world);
             var size = p.Size * MathF.Abs(node.WorldScale.X) * _box.Scale;
             var scale = size / texture.Width;
-            _list.Commands.Add(DrawCommand.Turning(texture, new XVector2(at.X, at.Y), p.Angle, scale, Premultiply(burst.ColorOf(p))));
+            _list.Commands.Add(DrawCommand.Turning(texture, new XVector2(at.X, at.Y), p.Angle, scale, Premultiply(burst.ColorOf(p)), clip));
         }
     }
 
-    /// <summary>True when some of <paramref name="r"/> falls on the canvas; the bars beside it are never drawn on.</summary>
-    private bool Visible(XRect r) => r.Intersects(_canvas);
+    /// <summary>True when some of <paramref name="r"/> falls in the window and inside <paramref name="clip"/>.</summary>
+    private bool Visible(XRect r, XRect clip) => r.Intersects(_window) && r.Intersects(clip);
 }

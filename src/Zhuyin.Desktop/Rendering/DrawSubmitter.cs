@@ -5,23 +5,29 @@ using XRect = Microsoft.Xna.Framework.Rectangle;
 namespace Zhuyin.Desktop.Rendering;
 
 /// <summary>
-/// Submits a draw list to the GPU with <see cref="SpriteBatch"/>, clipped to a region of the canvas: the whole
-/// canvas (the bars cleared first), or the rectangles that changed over a back buffer that still holds the last
-/// picture, each drawn on its own with everything that touches it. Draws that miss a rectangle are skipped.
+/// Submits a draw list to the GPU with <see cref="SpriteBatch"/>, clipped to a region of the window: all of it
+/// (cleared first), or the rectangles that changed over a back buffer that still holds the last picture, each drawn
+/// on its own with everything that touches it, from the topmost picture opaque all over it up. Each draw is also
+/// clipped to its own <see cref="DrawCommand.Clip"/>; draws that miss the area are skipped.
 /// </summary>
 public sealed class DrawSubmitter
 {
-    private static readonly XColor Bars = new(18, 44, 74);
+    /// <summary>The plain background, where no picture covers the window (a scene that draws no backdrop).</summary>
+    private static readonly XColor Background = new(18, 44, 74);
 
     // Clipping to the area drawn also spares the software renderer the parts of big draws outside it.
-    private static readonly RasterizerState ClipToCanvas = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private SpriteBatch? _batch;
     private Texture2D? _white;
+    private bool _begun;
+    private BlendState? _blend;
+    private SamplerState? _sampler;
+    private XRect _scissor;
 
     /// <summary>
     /// Readies the drawing pipeline before the first real frame, while the window waits for the first scene: the
-    /// shaders are compiled and every pairing of blending and sampling the submission uses is drawn once, a pixel
+    /// shaders are compiled and each pairing of blending and sampling a page growing in uses is drawn once, a pixel
     /// in the corner, so the first frame does not pay for it (the software renderer compiles code for each pairing
     /// the first time it is drawn). The back buffer is drawn whole before anything is shown.
     /// </summary>
@@ -34,7 +40,6 @@ public sealed class DrawSubmitter
         // background. The renderer's code also differs for pictures whose sides are not powers of two, as most are.
         using var odd = new Texture2D(device, 3, 3, false, SurfaceFormat.Color);
         odd.SetData(Enumerable.Repeat(XColor.White, 9).ToArray());
-        device.ScissorRectangle = new XRect(0, 0, 1, 1);
         foreach (var (texture, blend, sampler) in new[]
         {
             (odd, BlendState.Opaque, SamplerState.LinearClamp),
@@ -42,10 +47,11 @@ public sealed class DrawSubmitter
             (_white, BlendState.Opaque, SamplerState.PointClamp),
         })
         {
-            _batch.Begin(SpriteSortMode.Deferred, blend, sampler, DepthStencilState.None, ClipToCanvas);
-            _batch.Draw(texture, new XRect(0, 0, 1, 1), Bars);
-            _batch.End();
+            Use(device, blend, sampler, new XRect(0, 0, 1, 1));
+            _batch.Draw(texture, new XRect(0, 0, 1, 1), Background);
         }
+
+        End();
     }
 
     public void Submit(GraphicsDevice device, DrawList list, Region region)
@@ -56,60 +62,55 @@ public sealed class DrawSubmitter
         {
             Submit(device, list, rects[r]);
         }
+
+        End();
     }
 
     private void Submit(GraphicsDevice device, DrawList list, XRect area)
     {
         var commands = list.Commands;
-        if (area == list.Canvas)
-        {
-            device.Clear(Bars);
-        }
-
-        device.ScissorRectangle = area;
 
         // Whatever lies under the topmost picture that is opaque all over this area is hidden there: a small
         // change on a panel draws the panel and what is on it, not the backdrop beneath.
         var i = TopCover(list, area);
-        if (i < 0)
+        var coverFirst = i >= 0;
+        if (!coverFirst)
         {
             i = list.FirstShown;
-            if (!list.Covered && area != list.Canvas)
+            if (area == list.Window)
             {
-                // Nothing opaque lies under the whole canvas: the changed part starts from the plain background.
+                End();
+                device.Clear(Background);
+            }
+            else if (!list.Covered)
+            {
+                // Nothing opaque lies under the whole window: the changed part starts from the plain background.
                 _white ??= White(device);
-                _batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, ClipToCanvas);
-                _batch.Draw(_white, area, Bars);
-                _batch.End();
+                Use(device, BlendState.Opaque, SamplerState.PointClamp, area);
+                _batch!.Draw(_white, area, Background);
             }
         }
 
         // The software renderer pays per pixel for blending and filtering: the opaque bottom layer is copied
         // without blending (a picture opaque all over the area counts), and pictures drawn at the size they were
         // painted are sampled without filtering.
-        if (i < commands.Count && (commands[i].IsOpaque || commands[i].Cover.Contains(area)))
+        var blend = BlendState.Opaque;
+        for (var first = i; i < commands.Count; i++)
         {
-            var opaqueSampler = Sampler(commands[i]);
-            _batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, opaqueSampler, DepthStencilState.None, ClipToCanvas);
-            SubmitIfInside(commands, i++, area);
-            for (; i < commands.Count && commands[i].IsOpaque && Sampler(commands[i]) == opaqueSampler; i++)
+            var c = commands[i];
+            if (!c.IsOpaque && !(coverFirst && i == first))
             {
-                SubmitIfInside(commands, i, area);
+                blend = BlendState.AlphaBlend;
             }
 
-            _batch.End();
-        }
-
-        while (i < commands.Count)
-        {
-            var sampler = Sampler(commands[i]);
-            _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, ClipToCanvas);
-            for (; i < commands.Count && Sampler(commands[i]) == sampler; i++)
+            var scissor = XRect.Intersect(area, c.Clip);
+            if (scissor.IsEmpty || !c.Bounds.Intersects(scissor))
             {
-                SubmitIfInside(commands, i, area);
+                continue;
             }
 
-            _batch.End();
+            Use(device, blend, Sampler(c), scissor);
+            c.Submit(_batch!);
         }
     }
 
@@ -128,11 +129,26 @@ public sealed class DrawSubmitter
         return -1;
     }
 
-    private void SubmitIfInside(List<DrawCommand> commands, int i, XRect area)
+    /// <summary>Begins a new batch when the blend, sampler or scissor of the next draw differ from the open one's.</summary>
+    private void Use(GraphicsDevice device, BlendState blend, SamplerState sampler, XRect scissor)
     {
-        if (commands[i].Bounds.Intersects(area))
+        if (_begun && blend == _blend && sampler == _sampler && scissor == _scissor)
         {
-            commands[i].Submit(_batch!);
+            return;
+        }
+
+        End();
+        device.ScissorRectangle = scissor;
+        _batch!.Begin(SpriteSortMode.Deferred, blend, sampler, DepthStencilState.None, Scissored);
+        (_begun, _blend, _sampler, _scissor) = (true, blend, sampler, scissor);
+    }
+
+    private void End()
+    {
+        if (_begun)
+        {
+            _batch!.End();
+            _begun = false;
         }
     }
 
@@ -143,5 +159,7 @@ public sealed class DrawSubmitter
         return texture;
     }
 
-    private static SamplerState Sampler(in DrawCommand c) => c.IsUnscaled ? SamplerState.PointClamp : SamplerState.LinearClamp;
+    private static SamplerState Sampler(in DrawCommand c) => c.Wraps
+        ? c.IsUnscaled ? SamplerState.PointWrap : SamplerState.LinearWrap
+        : c.IsUnscaled ? SamplerState.PointClamp : SamplerState.LinearClamp;
 }

@@ -9,7 +9,7 @@ namespace Zhuyin.Desktop.Rendering;
 /// draws (<see cref="DrawListBuilder"/>) and says whether that list differs from the one on screen
 /// (<see cref="ScreenComparison"/>); <see cref="Draw"/> submits it (<see cref="DrawSubmitter"/>). So a frame whose
 /// picture would not change is never drawn, whatever in the game moved or did not, and draws hidden under an opaque
-/// picture that covers the whole canvas are left out. Where the back buffer keeps the last picture (software
+/// picture that covers the whole window are left out. Where the back buffer keeps the last picture (software
 /// OpenGL, whose cost is per pixel), only the region around the draws that changed is drawn again.
 /// </summary>
 public sealed class SceneRenderer
@@ -48,7 +48,7 @@ public sealed class SceneRenderer
         var same = _comparison.Same(_list, _onScreen, _changed);
         if (newSize || !KeepsBackBuffer)
         {
-            _changed.Set(_list.Canvas);
+            _changed.Set(_list.Window);
         }
 
         return newSize || !same;
@@ -57,8 +57,8 @@ public sealed class SceneRenderer
     /// <summary>True when the last <see cref="Draw"/> drew only part of the canvas.</summary>
     public bool DrewInPart { get; private set; }
 
-    /// <summary>The canvas in window pixels, as last drawn.</summary>
-    public XRect Canvas => _onScreen.Canvas;
+    /// <summary>The window in pixels, as last drawn.</summary>
+    public XRect Window => _onScreen.Window;
 
     /// <summary>What the last <see cref="Draw"/> drew again.</summary>
     public IReadOnlyList<XRect> LastRegion => _changed.Rects;
@@ -66,7 +66,7 @@ public sealed class SceneRenderer
     /// <summary>Draws the list the last <see cref="Prepare"/> built, and keeps it as the one on screen.</summary>
     public void Draw(GraphicsDevice device)
     {
-        DrewInPart = _changed.Rects.Count != 1 || _changed.Rects[0] != _list.Canvas;
+        DrewInPart = _changed.Rects.Count != 1 || _changed.Rects[0] != _list.Window;
         _submitter.Submit(device, _list, _changed);
         DrawCalls = _list.ShownCount;
         (_onScreen, _list) = (_list, _onScreen);
@@ -76,7 +76,7 @@ public sealed class SceneRenderer
     /// <summary>Draws what is on screen again, whole: to check that drawing only what changed left the same picture.</summary>
     public void DrawWholeAgain(GraphicsDevice device)
     {
-        _whole.Set(_onScreen.Canvas);
+        _whole.Set(_onScreen.Window);
         _submitter.Submit(device, _onScreen, _whole);
     }
 

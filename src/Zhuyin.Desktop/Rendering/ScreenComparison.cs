@@ -97,7 +97,7 @@ public sealed class ScreenComparison
             changed.AddUncovered(rect, _covers, first, _scratch, _pieces);
         }
 
-        changed.Inflate(now.Canvas);
+        changed.Inflate(now.Window);
         return false;
     }
 

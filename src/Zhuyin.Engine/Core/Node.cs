@@ -2,6 +2,22 @@ using System.Numerics;
 
 namespace Zhuyin.Engine.Core;
 
+/// <summary>Axes of the canvas plane: which ones a node's rectangle grows on with the window.</summary>
+[Flags]
+public enum ViewAxes
+{
+    None = 0,
+    Horizontal = 1,
+    Vertical = 2,
+    Both = Horizontal | Vertical,
+}
+
+internal static class ViewAxesMask
+{
+    public static Vector2 Mask(this ViewAxes axes) =>
+        new((axes & ViewAxes.Horizontal) != 0 ? 1 : 0, (axes & ViewAxes.Vertical) != 0 ? 1 : 0);
+}
+
 /// <summary>
 /// A scene node: a named rectangle in its parent's space with ordered children (later children draw on top)
 /// and behaviours. Position is the pivot point; z is carried but never drawn.
@@ -11,6 +27,7 @@ public sealed class Node
     private readonly List<Node> _children = new();
     private readonly List<Behaviour> _behaviours = new();
     private bool _activeSelf = true;
+    private Vector2 _size;
 
     public Node(string name) => Name = name;
 
@@ -75,13 +92,28 @@ public sealed class Node
 
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
-    /// <summary>Rectangle size in local units (before this node's own scale).</summary>
-    public Vector2 Size { get; set; }
+    /// <summary>
+    /// Rectangle size in local units (before this node's own scale). For a node that <see cref="FillsView"/>, the
+    /// size it was given plus the view's extension beyond the canvas on those axes; setting it sets the size it
+    /// has in a window of the canvas's shape.
+    /// </summary>
+    public Vector2 Size
+    {
+        get => FillsView != ViewAxes.None && Scene is { } scene ? _size + scene.ViewExtension * FillsView.Mask() : _size;
+        set => _size = value;
+    }
+
+    /// <summary>
+    /// The axes on which the rectangle grows with the window: a node given the canvas's size covers the whole
+    /// view (the part of the canvas plane the window shows), and one given more stays larger by as much. For
+    /// backdrops, pages and full-screen hit areas, whose parents sit at the canvas's centre.
+    /// </summary>
+    public ViewAxes FillsView { get; set; }
 
     /// <summary>Normalised point of the rectangle that sits at <see cref="LocalPosition"/>; (0.5, 0.5) is the centre.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
-    /// <summary>When true, pointer hits on descendants count only inside this node's rectangle.</summary>
+    /// <summary>When true, descendants are drawn, and hit by the pointer, only inside this node's rectangle.</summary>
     public bool ClipChildren { get; set; }
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? 0;
@@ -374,7 +406,8 @@ public sealed class Node
         _activeSelf = other._activeSelf;
         LocalPosition = other.LocalPosition;
         LocalScale = other.LocalScale;
-        Size = other.Size;
+        _size = other._size;
+        FillsView = other.FillsView;
         Pivot = other.Pivot;
         ClipChildren = other.ClipChildren;
     }

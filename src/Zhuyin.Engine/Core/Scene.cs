@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zhuyin.Engine.Input;
 using Zhuyin.Engine.Tasks;
 
@@ -9,6 +10,7 @@ public sealed class Scene
     private readonly List<Behaviour> _updateList = new();
     private readonly List<(Node Node, float Seconds, long Frame)> _delayedDestroy = new();
     private readonly List<Node> _destroyQueue = new();
+    private Vector2 _viewSize = Canvas.Size;
 
     public Scene(string name, GameServices services, IRandom random)
     {
@@ -26,6 +28,20 @@ public sealed class Scene
     public FrameContext Frame { get; }
 
     public PointerRouter Pointer { get; }
+
+    /// <summary>
+    /// The part of the canvas plane the window shows, in canvas units, centred on the origin: the canvas itself or
+    /// more on one axis (a landscape window shows more width). Never smaller than the canvas; set by the host
+    /// before each frame.
+    /// </summary>
+    public Vector2 ViewSize
+    {
+        get => _viewSize;
+        set => _viewSize = float.IsFinite(value.X) && float.IsFinite(value.Y) ? Vector2.Max(value, Canvas.Size) : Canvas.Size;
+    }
+
+    /// <summary>How far the view reaches beyond the canvas, in units, on each axis (both edges together).</summary>
+    public Vector2 ViewExtension => _viewSize - Canvas.Size;
 
     /// <summary>The manager that loaded this scene; behaviours load the next scene through it.</summary>
     public Scenes.SceneManager? Manager { get; internal set; }

@@ -22,9 +22,13 @@ public sealed class HeadlessHost
 
     public Scene Scene => Scenes.Current ?? throw new InvalidOperationException("No scene is loaded.");
 
+    /// <summary>The part of the canvas plane the pretend window shows (<see cref="Scene.ViewSize"/>); the canvas unless set.</summary>
+    public Vector2 ViewSize { get; set; } = Canvas.Size;
+
     /// <summary>Runs one frame with the input gathered since the previous one.</summary>
     public void Step(float deltaTime = 1f / 60f)
     {
+        Scene.ViewSize = ViewSize;
         Scene.Step(deltaTime, _input);
         _input.Clear();
         Scenes.Update();

@@ -1,6 +1,19 @@
 namespace Zhuyin.Engine.Ui;
 
-/// <summary>A picture stretched over its node's rectangle, tinted by <see cref="Graphic.Color"/>.</summary>
+/// <summary>How a picture that is not tiled fills its node's rectangle.</summary>
+public enum ImageFit
+{
+    /// <summary>Stretched over the rectangle, whatever its shape.</summary>
+    Stretch,
+
+    /// <summary>
+    /// Scaled evenly until it covers the rectangle, centred on it, and cut off at its edges: a picture wider than a
+    /// portrait rectangle shows its middle there and more of its sides in a wider one.
+    /// </summary>
+    Cover,
+}
+
+/// <summary>A picture drawn over its node's rectangle, tinted by <see cref="Graphic.Color"/>.</summary>
 public sealed class Image : Graphic
 {
     public Image()
@@ -10,6 +23,8 @@ public sealed class Image : Graphic
     public Image(string sprite) => Sprite = sprite;
 
     public string? Sprite { get; set; }
+
+    public ImageFit Fit { get; set; }
 
     /// <summary>
     /// When true the picture repeats at its natural size (times <see cref="TileScale"/>) instead of stretching,

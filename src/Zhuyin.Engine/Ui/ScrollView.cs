@@ -56,17 +56,29 @@ public sealed class ScrollView : Behaviour, IPointerDownHandler, IBeginDragHandl
         }
     }
 
-    /// <summary>The range of content positions that keeps the viewport covered: (lowest, highest) per axis.</summary>
+    /// <summary>
+    /// The range of content positions that keeps the viewport covered: (lowest, highest) per axis. On an axis where
+    /// the content is smaller than the viewport (a wide window), the one position that centres it.
+    /// </summary>
     public (Vector2 Min, Vector2 Max) Limits()
     {
         var content = Content!;
-        var viewLo = -Node.Pivot * Node.Size;
-        var viewHi = viewLo + Node.Size;
+        var size = Node.Size;
+        var viewLo = -Node.Pivot * size;
+        var viewHi = viewLo + size;
         var contentLo = -content.Pivot * content.Size;
         var contentHi = contentLo + content.Size;
         var min = viewHi - contentHi;
         var max = viewLo - contentLo;
-        return (Vector2.Min(min, max), max);
+        var centred = (min + max) / 2;
+        return (Vector2.Min(min, centred), Vector2.Max(max, centred));
+    }
+
+    /// <summary>The content position nearest to <paramref name="position"/> that keeps the viewport covered.</summary>
+    public Vector2 Clamp(Vector2 position)
+    {
+        var (min, max) = Limits();
+        return Vector2.Clamp(position, min, max);
     }
 
     public void StopMovement()

@@ -60,8 +60,7 @@ public sealed class IslandMoment : Behaviour
         _time = 0;
         _cheered = false;
         _from = ScrollObj.Node.LocalPosition2;
-        var go = ScrollObj.GoPosOf(entry);
-        _to = new Vector2(go.X, -go.Y);
+        _to = ScrollObj.EndPosOf(ScrollObj.GoPosOf(entry));
         ScrollObj.AllMapSmall();
         ScrollObj.Node.Parent?.GetBehaviour<ScrollView>()?.StopMovement();
         FinaleTextObj.Node.SetActive(false);

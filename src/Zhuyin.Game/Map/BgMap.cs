@@ -13,7 +13,7 @@ namespace Zhuyin.Game.Map;
 /// </summary>
 public sealed class BgMap : PageBase
 {
-    private const float TileHeight = 3000f;
+    public const float TileHeight = 3000f;
     private const float Speed = 100f;
 
     /// <summary>Seconds without input after which the drift rests.</summary>

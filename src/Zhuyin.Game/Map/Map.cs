@@ -224,6 +224,18 @@ public sealed class Map : PageBase
         PlaySubGame(3);
     }
 
+    /// <summary>
+    /// The "back to my island" control: closes a treasure-box page left open (its island shrinks back) and slides
+    /// the path to the frontier island, the newest one open, however far the child has wandered.
+    /// </summary>
+    public void ClickMyIsland()
+    {
+        Click();
+        CloseBoxPage();
+        MapScrollObj.AllMapSmall();
+        MapScrollObj.GoFrontier();
+    }
+
     /// <summary>Closes the treasure-box page if it is open; true when it was.</summary>
     private bool CloseBoxPage()
     {

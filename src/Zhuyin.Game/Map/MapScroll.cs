@@ -11,7 +11,8 @@ namespace Zhuyin.Game.Map;
 /// The winding path of islands inside the map's scroll view, on the scroll content node. Builds the path when the
 /// scene starts, opens islands from the highest level reached, slides the content to an island, grows the island
 /// the player taps, shows the help bubble after a quiet while, and moves the three parallax layers.
-/// The content's anchored position is its local position: (−x, −y) brings content point (x, y) to the view's centre.
+/// The content's anchored position is its local position: (−x, −y) brings content point (x, y) to the view's centre,
+/// as near as the scroll view's limits allow (a window wider than the path keeps the whole path in view instead).
 /// </summary>
 public sealed class MapScroll : Behaviour
 {
@@ -299,15 +300,42 @@ public sealed class MapScroll : Behaviour
 
     public void GoFirstPos() => StartMove(GoPosOf(PTab[0]));
 
+    /// <summary>The path entry of the highest open island (or the path's end once every level is won).</summary>
+    public LineData Frontier => PTab[Math.Clamp(SystemBase.Inst.MaxLevel / 3, 0, PTab.Length - 1)];
+
+    /// <summary>Makes the frontier the current entry and slides to it.</summary>
+    public void GoFrontier()
+    {
+        NowLevel = Frontier;
+        StartMove(GoPosOf(NowLevel));
+    }
+
     public void StartMove(Vector2 GoPos)
     {
         Frame.Services.Log.Info("到:" + FormatVector(GoPos));
-        EndPos = new Vector2(GoPos.X, -GoPos.Y);
+        EndPos = EndPosOf(GoPos);
+
+        // A fling still coasting would carry the content on past the slide's end.
+        View?.StopMovement();
+
         StartPos = Node.LocalPosition2;
         TempPos = EndPos - StartPos;
         PassTime = 0;
         MoveMode = MoveInfoEnum.Movint_Enum;
     }
+
+    /// <summary>
+    /// Where a slide towards <paramref name="GoPos"/> ends: the content at (GoPos.x, −GoPos.y), as near as the scroll
+    /// view's limits allow, so that the scroll view never pulls it back (a window wider than the path keeps the path
+    /// centred; a tall one stops at the content's edge).
+    /// </summary>
+    public Vector2 EndPosOf(Vector2 GoPos)
+    {
+        var end = new Vector2(GoPos.X, -GoPos.Y);
+        return View is { } view ? view.Clamp(end) : end;
+    }
+
+    private ScrollView? View => Node.Parent?.GetBehaviour<ScrollView>() is { Content: not null } view ? view : null;
 
     public void Moving()
     {

@@ -10,7 +10,7 @@ internal static class ActivityBuilder
 {
     public static void BuildBackdrop(SceneRefs refs)
     {
-        var page = new Node("BgMap", refs.Root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(refs.Root, "BgMap");
         page.SetActive(false);
         var bg = new BgMap();
         var tiles = new[] { Sprites.SeaTile, Sprites.WaveTile, Sprites.SparkleTile };
@@ -18,7 +18,10 @@ internal static class ActivityBuilder
         for (var i = 0; i < 6; i++)
         {
             var tile = SceneKit.Panel(page, $"Layer{i / 2 + 1}_{i % 2}", tiles[i / 2], new Vector2(1080, 3000));
-            tile.GetRequired<Image>().Tiled = true;
+            // Six whole tiles to a 3000-unit layer, so the stacked pair meets with no seam.
+            var image = tile.GetRequired<Image>();
+            (image.Tiled, image.TileScale) = (true, BgMap.TileHeight / (6f * Sprites.All.First(s => s.Id == tiles[i / 2]).Height));
+            tile.FillsView = ViewAxes.Horizontal;
             nodes[i] = tile;
         }
 

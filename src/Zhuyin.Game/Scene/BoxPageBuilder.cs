@@ -17,7 +17,7 @@ internal static class BoxPageBuilder
 
     public static void Build(SceneRefs refs)
     {
-        var page = new Node("GameSelect", refs.Root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(refs.Root, "GameSelect");
         page.SetActive(false);
         var select = page.AddBehaviour(new GameSelect());
         refs.GameSelect = select;

@@ -38,7 +38,7 @@ internal static class ChartBuilder
 
     public static void Build(SceneRefs refs)
     {
-        var page = new Node("Chart", refs.Root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(refs.Root, "Chart");
         page.SetActive(false);
         SceneKit.Panel(page, "Panel", Sprites.PanelWide, new Vector2(1040, 1880));
         var chart = page.AddBehaviour(new A50toneScript());

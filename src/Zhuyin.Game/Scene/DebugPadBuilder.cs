@@ -44,10 +44,10 @@ internal static class DebugPadBuilder
     /// <summary>A page with a dimmed backing and a panel of <paramref name="panel"/> size, taking every key while open.</summary>
     private static Node Page(Node root, string name, Vector2 panel)
     {
-        var page = new Node(name, root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(root, name);
         page.SetActive(false);
         page.AddBehaviour(new KeyScope());
-        SceneKit.Panel(page, "Dim", Sprites.Dim, new Vector2(1080, 1920), color: DialogBuilder.DimColor);
+        SceneKit.Backdrop(page, "Dim", Sprites.Dim, DialogBuilder.DimColor);
         SceneKit.Panel(page, "Panel", Sprites.Panel, panel);
         return page;
     }

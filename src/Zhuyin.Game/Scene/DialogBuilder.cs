@@ -132,7 +132,7 @@ internal static class DialogBuilder
 
     private static Node Dialog(Node root, string name, out Text text)
     {
-        var page = new Node(name, root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(root, name);
         page.SetActive(false);
         page.AddBehaviour(new KeyScope());
         Backing(page);
@@ -143,7 +143,7 @@ internal static class DialogBuilder
 
     private static Node Notice(Node root, string name, out Text text)
     {
-        var node = new Node(name, root) { Size = new Vector2(1080, 1920) };
+        var node = SceneKit.Page(root, name);
         node.SetActive(false);
         node.AddBehaviour(new KeyScope());
         Backing(node);
@@ -153,7 +153,7 @@ internal static class DialogBuilder
 
     private static void Backing(Node page)
     {
-        SceneKit.Panel(page, "Dim", Sprites.Dim, new Vector2(1080, 1920), color: DimColor);
+        SceneKit.Backdrop(page, "Dim", Sprites.Dim, DimColor);
         SceneKit.Panel(page, "Panel", Sprites.Panel, new Vector2(900, 760));
     }
 

@@ -32,7 +32,7 @@ internal static class ExamBuilder
 
     public static void Build(SceneRefs refs)
     {
-        var page = new Node("ExamTone", refs.Root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(refs.Root, "ExamTone");
         page.SetActive(false);
 
         // Hides the treasure-box page that stays open underneath (its tray is no wider); the map's sea frames it.

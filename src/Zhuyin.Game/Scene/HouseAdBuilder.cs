@@ -66,10 +66,10 @@ internal static class HouseAdBuilder
     /// <summary>A full-window advert page: an opaque backdrop that takes every tap, the picture, the title and the pitch.</summary>
     private static Node Page(Node root, string name, HouseAdScreen screen)
     {
-        var page = new Node(name, root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(root, name);
         page.SetActive(false);
         page.AddBehaviour(new KeyScope());
-        SceneKit.Panel(page, "Backdrop", Sprites.SkyBackground, new Vector2(1080, 1920));
+        SceneKit.Sky(page, "Backdrop");
         page.AddBehaviour(new PopIn());
         var tag = SceneKit.Label(page, "Tag", null, 34, new Vector2(-440, 850), SceneKit.Ink);
         tag.Bold = true;

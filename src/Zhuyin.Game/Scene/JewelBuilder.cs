@@ -28,11 +28,11 @@ internal static class JewelBuilder
 
     public static JewelGame Build(SceneRefs refs)
     {
-        var page = new Node("JewelGame", refs.Root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(refs.Root, "JewelGame");
         page.SetActive(false);
 
-        // Covers the whole canvas, so the treasure-box page that stays open underneath does not show through.
-        var backing = SceneKit.Panel(page, "Backing", Sprites.SkyBackground, new Vector2(1080, 1920));
+        // Covers the whole window, so the treasure-box page that stays open underneath does not show through.
+        var backing = SceneKit.Sky(page, "Backing");
         backing.GetRequired<Image>().RaycastTarget = true;
         SceneKit.Panel(page, "Board", JewelSprites.Board, new Vector2(BoardSize + 40, BoardSize + 40), new Vector2(0, BoardBottom + BoardSize / 2));
 
@@ -214,11 +214,11 @@ internal static class JewelBuilder
     /// <summary>A notice that a touch anywhere answers; its OK button says so to a child who looks for one.</summary>
     private static Node Notice(Node page, string name, Action onTouch, out Text text)
     {
-        var node = new Node(name, page) { Size = new Vector2(1080, 1920) };
+        var node = new Node(name, page) { Size = Canvas.Size, FillsView = ViewAxes.Both };
         node.SetActive(false);
         // While it shows, keys reach only the notice: Enter and Esc both answer it, neither leaves the game under it.
         node.AddBehaviour(new KeyScope());
-        var dim = SceneKit.Panel(node, "Dim", Sprites.Dim, new Vector2(1080, 1920), color: DialogBuilder.DimColor);
+        var dim = SceneKit.Backdrop(node, "Dim", Sprites.Dim, DialogBuilder.DimColor);
         dim.AddBehaviour(new Button(onTouch) { Shortcut = Key.Escape });
         SceneKit.Panel(node, "Panel", Sprites.Panel, new Vector2(900, 760)).GetRequired<Image>().RaycastTarget = false;
         text = SceneKit.Label(node, "Text", null, 44, new Vector2(0, 60), SceneKit.Ink, wrapWidth: 760);

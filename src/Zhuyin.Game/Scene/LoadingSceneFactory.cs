@@ -18,7 +18,7 @@ public sealed class LoadingSceneFactory : ISceneFactory
     public void Build(Engine.Core.Scene scene, Action<float> progress)
     {
         var root = scene.Root;
-        var sky = SceneKit.Panel(root, "Background", Sprites.SkyBackground, new Vector2(1080, 1920));
+        var sky = SceneKit.Sky(root, "Background");
         sky.AddBehaviour(new HitArea());
         var icon = SceneKit.Sprite(root, "Icon", Sprites.Logo, new Vector2(0, 180));
         var text = SceneKit.Label(root, "LoadingText", "Loading 0 %", 64, new Vector2(0, -320), SceneKit.Ink);

@@ -19,7 +19,7 @@ internal static class MapBuilder
 
     public static void Build(SceneRefs refs)
     {
-        var page = new Node("Map", refs.Root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(refs.Root, "Map");
         page.SetActive(false);
         var map = page.AddBehaviour(new Map.Map());
         refs.Map = map;
@@ -31,10 +31,13 @@ internal static class MapBuilder
         {
             var tile = SceneKit.Panel(sea, $"Layer{i / 2 + 1}_{i % 2}", tiles[i / 2], new Vector2(2160, 8100));
             tile.GetRequired<Image>().Tiled = true;
+            tile.FillsView = ViewAxes.Horizontal;
             layers[i] = tile;
         }
 
-        var viewport = new Node("Scroll", page) { Size = new Vector2(1080, 1920) };
+        // The viewport is the whole window: a wide one shows both columns of the path, and the content, narrower
+        // than it, stays centred.
+        var viewport = new Node("Scroll", page) { Size = Canvas.Size, FillsView = ViewAxes.Both };
         viewport.AddBehaviour(new HitArea());
         var content = new Node("Content", viewport)
         {
@@ -48,7 +51,7 @@ internal static class MapBuilder
         var scroll = content.AddBehaviour(new MapScroll());
         scroll.RootObj = map;
         scroll.TalkStringObj = refs.TalkString;
-        scroll.DotObj = SceneKit.Sprite(refs.Templates, "PathDot", Sprites.PathDot, Vector2.Zero);
+        scroll.DotObj = SceneKit.Sprite(refs.Templates, "PathDot", Sprites.PathDot, Vector2.Zero, 1.25f);
         scroll.MapObj = IslandTemplate(refs);
         (scroll.BackGround_1_0_Obj, scroll.BackGround_1_1_Obj) = (layers[0], layers[1]);
         (scroll.BackGround_2_0_Obj, scroll.BackGround_2_1_Obj) = (layers[2], layers[3]);
@@ -65,6 +68,10 @@ internal static class MapBuilder
         scroll.MapHelpTextObj = SceneKit.Label(help, "Text", null, 42, new Vector2(0, 18), SceneKit.Ink, wrapWidth: 680);
         scroll.MapHelpTextObj.MaxHeight = 150;
 
+        // The bubble lets the pointer through, so a swipe that starts on it scrolls the map like any other.
+        help.GetRequired<Image>().RaycastTarget = false;
+        scroll.MapHelpTextObj.RaycastTarget = false;
+
         // Said aloud as it appears, except over the treasure-box page, where choosing a box is the child's task.
         help.AddBehaviour(new Language.SpeakWhenShown { SpeekSoundObj = refs.SpeekSound, TextObj = scroll.MapHelpTextObj, QuietWhile = () => map.GameSelectFlg });
         map.MapScrollObj = scroll;
@@ -72,9 +79,11 @@ internal static class MapBuilder
         Controls(page, map);
         KeyCounter(refs, page, map);
         Guidance(refs, page, map, viewport.GetRequired<ScrollView>(), scroll, goal);
-        map.TextObj = SceneKit.Label(page, "Studio", null, 34, new Vector2(-300, KeyCounterPosition.Y - 50), Rgba.White);
+        WayHome(page, content, scroll, map);
+        map.TextObj = SceneKit.Label(page, "Studio", null, 34, new Vector2(-100, KeyCounterPosition.Y - 50), Rgba.White);
         map.TextObj.OutlineWidth = 4;
         map.TextObj.OutlineColor = SceneKit.Ink;
+        map.TextObj.RaycastTarget = false;  // a swipe that starts on the caption scrolls the map
         map.TalkStringObj = refs.TalkString;
         map.TitleScriptObj = refs.Title;
         map.BannerObj = refs.Banner;
@@ -91,6 +100,23 @@ internal static class MapBuilder
         SceneKit.Button(bar, "AppB", Sprites.IconBook, new Vector2(190, 0), map.ClickOtherAppA, new Vector2(120, 120));
         SceneKit.Button(bar, "Studio", Sprites.IconStudio, new Vector2(320, 0), map.ClickGoStudio, new Vector2(120, 120));
         SceneKit.Button(bar, "Exit", Sprites.IconExit, new Vector2(450, 0), map.ClickExit, new Vector2(110, 110));
+    }
+
+    /// <summary>
+    /// The dotted trail between the path's stones (the content's first child, so the stones and islands draw over
+    /// it), and the "back to my island" control at the bottom left, across from the key counter.
+    /// </summary>
+    private static void WayHome(Node page, Node content, MapScroll scroll, Map.Map map)
+    {
+        var trail = new Node("Trail");
+        trail.SetParent(content, 0);
+        var dots = PathTrail.Layout(scroll.PTab);
+        for (var i = 0; i < dots.Count; i++)
+        {
+            SceneKit.Sprite(trail, "Dot" + i, Sprites.PathTrail, dots[i].Position, 1.3f).GetRequired<Image>().RaycastTarget = false;
+        }
+
+        SceneKit.Button(page, "MyIsland", Sprites.IconMyIsland, new Vector2(-420, KeyCounterPosition.Y + 10), map.ClickMyIsland, new Vector2(140, 140));
     }
 
     /// <summary>
@@ -115,7 +141,7 @@ internal static class MapBuilder
         keyHand.SetActive(false);
         map.KeyHintObj = keyHand.AddBehaviour(new Guidance.PointingHand { Offset = new Vector2(-60, -80), SpeekSoundObj = refs.SpeekSound });
 
-        var moment = new Node("NewIsland", page) { Size = new Vector2(1080, 1920) };
+        var moment = new Node("NewIsland", page) { Size = Canvas.Size, FillsView = ViewAxes.Both };
         moment.SetActive(false);
         moment.AddBehaviour(new HitArea());
         var sparkles = new Node("Sparkles", moment).AddBehaviour(new ParticleBurst

@@ -19,10 +19,10 @@ internal static class ParentCornerBuilder
     public static void Build(SceneRefs refs)
     {
         var goodbye = Goodbye(refs);
-        var page = new Node("ParentCorner", refs.Root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(refs.Root, "ParentCorner");
         page.SetActive(false);
         page.AddBehaviour(new KeyScope());
-        SceneKit.Panel(page, "Dim", Sprites.Dim, new Vector2(1080, 1920), color: new Rgba(10, 10, 40, 160)).AddBehaviour(new HitArea());
+        SceneKit.Backdrop(page, "Dim", Sprites.Dim, new Rgba(10, 10, 40, 160)).AddBehaviour(new HitArea());
         SceneKit.Panel(page, "Panel", Sprites.PanelWide, new Vector2(1040, 1880));
         var corner = page.AddBehaviour(new ParentCorner { SpeekSoundObj = refs.SpeekSound, TitleScriptObj = refs.Title });
         corner.TitleObj = SceneKit.Label(page, "Title", null, 62, new Vector2(40, 850), SceneKit.Ink);
@@ -68,10 +68,10 @@ internal static class ParentCornerBuilder
 
     private static GoodbyePage Goodbye(SceneRefs refs)
     {
-        var page = new Node("Goodbye", refs.Root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(refs.Root, "Goodbye");
         page.SetActive(false);
         page.AddBehaviour(new KeyScope());
-        SceneKit.Panel(page, "Dim", Sprites.Dim, new Vector2(1080, 1920), color: new Rgba(20, 20, 60, 200)).AddBehaviour(new HitArea());
+        SceneKit.Backdrop(page, "Dim", Sprites.Dim, new Rgba(20, 20, 60, 200)).AddBehaviour(new HitArea());
         SceneKit.Panel(page, "Panel", Sprites.Panel, new Vector2(900, 900));
         SceneKit.Sprite(page, "Logo", Sprites.Logo, new Vector2(0, 190), 0.7f).GetRequired<Image>().RaycastTarget = false;
         var text = SceneKit.Label(page, "Text", null, 58, new Vector2(0, -140), SceneKit.Ink, wrapWidth: 740);

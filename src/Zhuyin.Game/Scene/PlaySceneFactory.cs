@@ -45,7 +45,7 @@ public sealed class PlaySceneFactory : ISceneFactory
         var refs = new SceneRefs { Root = root, Templates = templates };
         SystemBuilder.Build(refs, _symbolClips, _effects.GetAwaiter().GetResult());
         progress(0.2f);
-        var sky = SceneKit.Panel(root, "Sky", Sprites.SkyBackground, new Vector2(1080, 1920));
+        var sky = SceneKit.Sky(root, "Sky");
         sky.AddBehaviour(new HitArea());
         var backdropSlot = new Node("BackdropSlot", root);
         TitleBuilder.Build(refs);

@@ -19,7 +19,7 @@ internal static class ReviewBuilder
 
     public static void Build(SceneRefs refs)
     {
-        var page = new Node("Review", refs.Root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(refs.Root, "Review");
         page.SetActive(false);
         SceneKit.Panel(page, "Panel", Sprites.PanelWide, new Vector2(1040, 1880));
         SceneKit.Panel(page, "DotBand", Sprites.RowBand, new Vector2(960, 270), new Vector2(0, DotRow), new Rgba(255, 214, 230));

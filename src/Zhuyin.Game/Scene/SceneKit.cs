@@ -13,6 +13,33 @@ public static class SceneKit
 
     public static readonly Rgba Cream = new(255, 250, 235);
 
+    /// <summary>
+    /// A page: the canvas's size, grown to the whole window (<see cref="Node.FillsView"/>), laid out about the
+    /// canvas's centre, and drawing only inside itself, so a page growing in or shrinking away shows nothing of
+    /// what lies beyond its rectangle (the far map, the sea's edges).
+    /// </summary>
+    public static Node Page(Node parent, string name) =>
+        new(name, parent) { Size = Canvas.Size, FillsView = ViewAxes.Both, ClipChildren = true };
+
+    /// <summary>A picture stretched over the whole window behind a page (a dim, a flash).</summary>
+    public static Node Backdrop(Node parent, string name, string sprite, Rgba? color = null)
+    {
+        var node = Panel(parent, name, sprite, Canvas.Size, color: color);
+        node.FillsView = ViewAxes.Both;
+        return node;
+    }
+
+    /// <summary>
+    /// The sky behind a page: the canvas's middle of a wide picture, which shows more of its sides as the window
+    /// grows wider (and fills a taller one, scaled up).
+    /// </summary>
+    public static Node Sky(Node parent, string name)
+    {
+        var node = Backdrop(parent, name, Sprites.SkyBackground);
+        node.GetRequired<Image>().Fit = ImageFit.Cover;
+        return node;
+    }
+
     public static Node Group(Node parent, string name, Vector2 position = default)
     {
         var node = new Node(name, parent) { LocalPosition = new Vector3(position, 0) };

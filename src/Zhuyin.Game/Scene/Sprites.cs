@@ -46,6 +46,10 @@ public static class Sprites
     public const string IconPlus = "icon_plus";
     public const string TapBurst = "tap_burst";
 
+    // The whole window and the map's way home.
+    public const string IconMyIsland = "icon_my_island";
+    public const string PathTrail = "path_trail";
+
     // Treasure boxes and dialogs.
     public const string BoxOpen = "box_open";
     public const string BoxClosed = "box_closed";
@@ -100,7 +104,7 @@ public static class Sprites
             new(White, 8, 8),
             new(RoundRect, 200, 200),
             new(Circle, 128, 128),
-            new(SkyBackground, 270, 480),
+            new(SkyBackground, 1080, 480),
             new(SeaTile, 540, 540, Tiled: true),
             new(WaveTile, 540, 540, Tiled: true),
             new(SparkleTile, 540, 540, Tiled: true),
@@ -123,6 +127,8 @@ public static class Sprites
             new(IconBook, 150, 150),
             new(IconPlus, 80, 80),
             new(TapBurst, 360, 360),
+            new(IconMyIsland, 150, 150),
+            new(PathTrail, 32, 32),
             new(BoxOpen, 300, 280),
             new(BoxClosed, 300, 280),
             new(BoxLocked, 300, 280),

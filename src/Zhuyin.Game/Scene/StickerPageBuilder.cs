@@ -21,10 +21,10 @@ internal static class StickerPageBuilder
 
     public static void Build(SceneRefs refs)
     {
-        var page = new Node("Stickers", refs.Root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(refs.Root, "Stickers");
         page.SetActive(false);
         page.AddBehaviour(new KeyScope());
-        SceneKit.Panel(page, "Dim", Sprites.Dim, new Vector2(1080, 1920), color: DialogBuilder.DimColor).GetRequired<Image>().RaycastTarget = true;
+        SceneKit.Backdrop(page, "Dim", Sprites.Dim, DialogBuilder.DimColor).GetRequired<Image>().RaycastTarget = true;
         SceneKit.Panel(page, "Panel", Sprites.PanelWide, new Vector2(1010, 1840), new Vector2(0, -20));
         var title = SceneKit.Label(page, "Title", null, 66, new Vector2(40, 770), SceneKit.Ink);
         title.Bold = true;

@@ -17,7 +17,7 @@ internal static class TitleBuilder
 
     public static void Build(SceneRefs refs)
     {
-        var page = new Node("Title", refs.Root) { Size = new Vector2(1080, 1920) };
+        var page = SceneKit.Page(refs.Root, "Title");
         var title = page.AddBehaviour(new TitleScript());
         refs.Title = title;
 

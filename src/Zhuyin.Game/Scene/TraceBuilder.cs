@@ -23,13 +23,13 @@ internal static class TraceBuilder
 
     public static void Build(SceneRefs refs)
     {
-        var node = new Node("Trace", refs.Root) { Size = new Vector2(1080, 1920) };
+        var node = SceneKit.Page(refs.Root, "Trace");
         node.SetActive(false);
         node.AddBehaviour(new KeyScope());
         node.AddBehaviour(new HitArea());
 
         // The sea under the panel hides whatever page opened this one, so nothing shows through its round corners.
-        SceneKit.Panel(node, "Sea", Sprites.SeaTile, new Vector2(1080, 1920)).GetRequired<Image>().Tiled = true;
+        SceneKit.Backdrop(node, "Sea", Sprites.SeaTile).GetRequired<Image>().Tiled = true;
         SceneKit.Panel(node, "Panel", Sprites.PanelWide, new Vector2(1040, 1880));
         var page = node.AddBehaviour(new TracePage { SpeekSoundObj = refs.SpeekSound });
         var frame = new GlyphFrame(SymbolSize);

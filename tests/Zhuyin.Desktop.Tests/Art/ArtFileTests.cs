@@ -67,6 +67,32 @@ public class ArtFileTests
         }
     }
 
+    /// <summary>
+    /// A tile drawn at a scale that makes its pixel size fractional (a 1600 × 900 window gives 253.125 pixels for
+    /// 540 units) must still fill its bitmap to the last column and row, or every copy shows a line of sea-through.
+    /// </summary>
+    [Theory]
+    [InlineData(Sprites.SeaTile, 0.46875f)]
+    [InlineData(Sprites.SeaTile, 0.5625f)]
+    [InlineData(Sprites.WaveTile, 0.46875f)]
+    [InlineData(Sprites.SparkleTile, 0.7111f)]
+    public void Draw_TiledSpriteAtAFractionalScale_StillWrapsSeamlessly(string id, float scale)
+    {
+        using var bitmap = ArtFiles.Draw(id, scale);
+
+        if (Opaque.Contains(id))
+        {
+            Assert.Equal(1.0, Pixels.Coverage(bitmap), 3);
+        }
+
+        foreach (var vertical in new[] { false, true })
+        {
+            var seam = Pixels.SeamStep(bitmap, vertical);
+            var inside = Pixels.MeanStep(bitmap, vertical);
+            Assert.True(seam <= (inside * 2.5) + 0.5, $"{id} at {scale}: seam step {seam:F2} vs inner step {inside:F2} (vertical: {vertical})");
+        }
+    }
+
     [Fact]
     public void SeamStep_TileThatDoesNotWrap_IsCaught()
     {

@@ -6,7 +6,7 @@ namespace Zhuyin.Desktop.Tests.Input;
 
 public class MouseInputTests
 {
-    // 540 × 1200 window: the 1080 × 1920 canvas at half scale, with 120-pixel bars above and below.
+    // 540 × 1200 window: the 1080 × 1920 canvas at half scale, with 120 pixels of the view above and below it.
     private static readonly Letterbox Box = new(540, 1200);
 
     private static List<(PointerAction Action, float X, float Y)> Run(params RawPointer[] events)
@@ -30,10 +30,19 @@ public class MouseInputTests
     }
 
     [Fact]
-    public void PressInTheBars_IgnoredUntilTheNextPressInside()
+    public void PressBesideTheCanvas_CountsAtItsPointInTheView()
+    {
+        // Above the canvas, in the view's extension where the backdrops and the map go on.
+        var samples = Run(new RawPointer(RawPointerKind.Down, 270, 50), new RawPointer(RawPointerKind.Up, 270, 50));
+
+        Assert.Equal([(PointerAction.Down, 0f, 1100f), (PointerAction.Up, 0f, 1100f)], samples);
+    }
+
+    [Fact]
+    public void PressOutsideTheWindow_IgnoredUntilTheNextPressInside()
     {
         var samples = Run(
-            new RawPointer(RawPointerKind.Down, 270, 50),
+            new RawPointer(RawPointerKind.Down, 270, -5),
             new RawPointer(RawPointerKind.Move, 270, 600),
             new RawPointer(RawPointerKind.Up, 270, 600),
             new RawPointer(RawPointerKind.Down, 0, 120),

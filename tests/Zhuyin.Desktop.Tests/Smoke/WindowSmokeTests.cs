@@ -9,8 +9,6 @@ namespace Zhuyin.Desktop.Tests.Smoke;
 [Collection("RealWindow")]
 public class WindowSmokeTests
 {
-    private static readonly SKColor LetterboxBar = new(18, 44, 74);
-
     [Fact]
     public void Start_CaptureAtThreeSeconds_ShowsTheTitlePage()
     {
@@ -35,49 +33,6 @@ public class WindowSmokeTests
         Assert.Contains("Title/Start", nodes);
         Assert.Contains("Title/Languages/Language0", nodes);
         Assert.Contains("First frame of the play scene", game.LogText(), StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void Start_WideWindow_CanvasStaysPortraitBetweenBars()
-    {
-        using var game = GameProcess.InFreshHome();
-        var capture = Path.Combine(game.Home, "wide.png");
-
-        var (exitCode, output) = game.Run(null, "--size", "900x900", "--capture", capture, "--capture-after", "2.5", "--quit-after", "3");
-
-        Assert.True(exitCode == 0, output);
-        using var picture = SKBitmap.Decode(capture);
-        // 1080 × 1920 at 900 pixels high is about 506 pixels wide, centred: bars of about 197 pixels each side.
-        foreach (var y in new[] { 5, 450, 894 })
-        {
-            Assert.Equal(LetterboxBar, picture.GetPixel(20, y));
-            Assert.Equal(LetterboxBar, picture.GetPixel(880, y));
-        }
-
-        Assert.NotEqual(LetterboxBar, picture.GetPixel(450, 450));
-        Assert.NotEqual(LetterboxBar, picture.GetPixel(205, 450));
-    }
-
-    [Fact]
-    public void WideWindowOnTheMap_NothingIsDrawnInTheBars()
-    {
-        using var game = GameProcess.InFreshHome();
-        var capture = Path.Combine(game.Home, "wide-map.png");
-
-        // The map's sea and its side islands reach beyond the canvas.
-        var (exitCode, output) = game.Run(
-            null,
-            window => window.Key("Return"),
-            "--size", "1200x900", "--capture", capture, "--capture-after", "4", "--quit-after", "4.5");
-
-        Assert.True(exitCode == 0, output);
-        using var picture = SKBitmap.Decode(capture);
-        Assert.NotEqual(LetterboxBar, picture.GetPixel(600, 450));
-        for (var y = 0; y < picture.Height; y += 30)
-        {
-            Assert.Equal(LetterboxBar, picture.GetPixel(10, y));
-            Assert.Equal(LetterboxBar, picture.GetPixel(1189, y));
-        }
     }
 
     [Fact]

@@ -76,6 +76,9 @@ public class ScrollViewTests
     [InlineData(400, 1200, 0.5f, 0.5f, 0, -400, 0, 400)]
     [InlineData(400, 1200, 0.5f, 1f, 0, 200, 0, 1000)]
     [InlineData(1000, 400, 0f, 0.5f, -800, 0, -200, 0)]
+    // Narrower than the viewport (a wide window): the one position that centres it, whatever its pivot.
+    [InlineData(300, 1200, 0.5f, 0.5f, 0, -400, 0, 400)]
+    [InlineData(300, 1200, 0f, 0.5f, -150, -400, -150, 400)]
     public void Limits_KeepTheViewportCovered(float w, float h, float pivotX, float pivotY, float minX, float minY, float maxX, float maxY)
     {
         var host = Host(new Vector2(w, h));
@@ -84,6 +87,17 @@ public class ScrollViewTests
         var (min, max) = View(host).Limits();
 
         Assert.Equal((new Vector2(minX, minY), new Vector2(maxX, maxY)), (min, max));
+    }
+
+    [Theory]
+    [InlineData(0, 900, 0, 400)]
+    [InlineData(-50, -100, 0, -100)]
+    [InlineData(80, -2000, 0, -400)]
+    public void Clamp_NarrowContent_GivesTheNearestPositionInsideTheLimits(float x, float y, float clampedX, float clampedY)
+    {
+        var host = Host(new Vector2(300, 1200), horizontal: true);
+
+        Assert.Equal(new Vector2(clampedX, clampedY), View(host).Clamp(new Vector2(x, y)));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Hosting;
 using Zhuyin.Engine.Services;
@@ -15,7 +16,7 @@ namespace Zhuyin.Game.Tests.Map;
 /// </summary>
 internal sealed class MapPlay
 {
-    private MapPlay(int? maxLevel)
+    private MapPlay(int? maxLevel, Vector2? view)
     {
         var preferences = new MemoryPreferenceStore();
         if (maxLevel is { } level)
@@ -24,6 +25,7 @@ internal sealed class MapPlay
         }
 
         F = new PlayFixture(preferences);
+        Host.ViewSize = view ?? Canvas.Size;
         Host.Run(0.5f);
         Host.Click("Title/Start");
     }
@@ -51,12 +53,13 @@ internal sealed class MapPlay
     public AudioSrc Effects => F.Page<AudioSrc>("System/Effects");
 
     /// <summary>Just after the start click: the map has run one frame and is still growing in.</summary>
-    public static MapPlay Starting(int? maxLevel = null) => new(maxLevel);
+    public static MapPlay Starting(int? maxLevel = null) => new(maxLevel, null);
 
     /// <summary>The map fully open, its first slide finished and its first second over.</summary>
-    public static MapPlay Settled(int? maxLevel = null)
+    /// <param name="view">The part of the canvas plane the pretend window shows; the canvas unless given.</param>
+    public static MapPlay Settled(int? maxLevel = null, Vector2? view = null)
     {
-        var play = new MapPlay(maxLevel);
+        var play = new MapPlay(maxLevel, view);
         play.Host.Run(1.2f);
         return play;
     }

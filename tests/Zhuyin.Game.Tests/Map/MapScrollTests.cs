@@ -61,7 +61,9 @@ public sealed class MapScrollTests
             .Select(c => c.obj!);
         Assert.Equal(dotsThenIslands, drawOrder);
         Assert.Equal(32, cellNodes.Count(n => n.GetBehaviour<IslandScript>() is null));
-        Assert.Equal(new[] { "Goal" }, m.Content.Children.Where(c => !cellNodes.Contains(c)).Select(c => c.Name));
+        // Besides the cells: the dotted trail, first so everything draws over it, and the chest at the path's end.
+        Assert.Equal(new[] { "Trail", "Goal" }, m.Content.Children.Where(c => !cellNodes.Contains(c)).Select(c => c.Name));
+        Assert.Equal("Trail", m.Content.Children[0].Name);
     }
 
     [Fact]
