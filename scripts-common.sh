@@ -2,6 +2,8 @@
 # shellcheck shell=bash
 
 APT_PACKAGES=(espeak-ng fonts-noto-cjk xvfb xauth libgl1-mesa-dri sox xdotool festival festvox-us-slt-hts)
+# The Debian package: dpkg-deb and dpkg-shlibdeps build it; its tests validate it and read its libraries.
+APT_PACKAGES+=(dpkg-dev desktop-file-utils appstream binutils)
 
 as_root() {
   if [ "$(id -u)" -eq 0 ]; then

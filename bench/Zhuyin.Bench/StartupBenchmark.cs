@@ -29,7 +29,9 @@ public static class StartupBenchmark
           --warmup N         unmeasured rounds first, to warm the disk cache (default 1)
           --size WxH         a window size to measure (repeatable; default 540x960 and 1080x1920)
           --timeout SECONDS  give up on a launch that has not shown a steady frame after this long (default 30)
-          --game DLL         measure this build of the game instead of out/game (the one ./run.sh plays)
+          --game DLL         measure this build of the game instead of out/game (the one ./run.sh plays); a
+                             program rather than a .dll (such as the installed /usr/bin/zhuyin-islands) is started
+                             as it is, without dotnet
           --baseline [NAME=]DLL  also measure this earlier build of the game, in the same rounds (repeatable)
           --keep-temp        keep the temporary data folders (they hold each game launch's log)
           --bare PATH        the bare window to compare with (default this benchmark's own, bare-window)
@@ -227,7 +229,7 @@ public static class StartupBenchmark
         }
         catch (System.ComponentModel.Win32Exception ex)
         {
-            Console.WriteLine($"  FAILED: {label} could not be started ({dotnet}): {ex.Message}");
+            Console.WriteLine($"  FAILED: {label} could not be started ({command.File}): {ex.Message}");
             return null;
         }
     }

@@ -12,10 +12,12 @@ public sealed record CommandLine
 
         Options:
           --help                     show this text and exit
+          --version                  show the game's version and exit
           --capture FILE             write a PNG of the window to FILE ...
           --capture-after SECONDS    ... once SECONDS have passed since start (default 3)
           --quit-after SECONDS       quit cleanly after SECONDS
           --dump-scene FILE          keep FILE updated (about twice a second) with a JSON list of the visible nodes
+          --dump-every SECONDS       ... rewritten every SECONDS instead (at most once a frame; default 0.5)
           --size WIDTHxHEIGHT        open the window at this size in pixels
           --stats                    print frame-time statistics when the game ends
           --frame-log FILE           write every frame's start and costs to FILE when the game ends
@@ -24,6 +26,8 @@ public sealed record CommandLine
 
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     public string? CapturePath { get; init; }
 
     public double CaptureAfter { get; init; } = 3;
@@ -31,6 +35,9 @@ public sealed record CommandLine
     public double? QuitAfter { get; init; }
 
     public string? DumpScenePath { get; init; }
+
+    /// <summary>Seconds between two scene dumps; a script waiting on the dump asks for less.</summary>
+    public double DumpEvery { get; init; } = 0.5;
 
     public (int Width, int Height)? WindowSize { get; init; }
 
@@ -52,10 +59,12 @@ public sealed record CommandLine
             result = arg switch
             {
                 "--help" or "-h" => result with { Help = true },
+                "--version" => result with { Version = true },
                 "--capture" => result with { CapturePath = Value() },
                 "--capture-after" => result with { CaptureAfter = Seconds(arg, Value()) },
                 "--quit-after" => result with { QuitAfter = Seconds(arg, Value()) },
                 "--dump-scene" => result with { DumpScenePath = Value() },
+                "--dump-every" => result with { DumpEvery = Seconds(arg, Value()) },
                 "--size" => result with { WindowSize = Size(Value()) },
                 "--stats" => result with { Stats = true },
                 "--frame-log" => result with { FrameLogPath = Value() },

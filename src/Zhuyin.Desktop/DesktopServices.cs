@@ -53,14 +53,25 @@ public sealed class DesktopServices : IDisposable
         Platform = new DesktopPlatform(_log, language, dataFolder, BuildSettings.WebAddresses);
         _audio = OpenAlAudioDevice.ForThisMachine(_log, Environment.GetEnvironmentVariable);
         var interfaceTexts = TalkStringTable.TextsByCulture();
-        _english = FestivalVoice.IsInstalled() ? new FestivalClips(_log, dataFolder, new FestivalVoice(), () => GameTexts.InLanguage(EnglishLanguage)) : null;
+        // ZHUYIN_FESTIVAL=off leaves English with espeak-ng, for scripted runs that never listen to it.
+        var festival = FestivalVoice.IsInstalled() && Environment.GetEnvironmentVariable("ZHUYIN_FESTIVAL") != "off";
+        _english = festival ? new FestivalClips(_log, dataFolder, new FestivalVoice(), () => GameTexts.InLanguage(EnglishLanguage)) : null;
         // The voices are found once the title page runs smoothly: five espeak-ng processes would slow its first frames.
         _speech = new EspeakSpeech(_audio, _log, interfaceTexts, scanAfter: Task.WhenAny(_titleSettled.Task, Task.Delay(AtTheLatest))) { Preferred = _english };
         _ads = new HouseAdvertising { FailLoads = advertsFail };
         SceneFactories = new ISceneFactory[] { new LoadingSceneFactory(), new PlaySceneFactory(new SymbolRecordings(_log, Path.Combine(art.Assets, "symbols")).Clips) };
         Sprites = art.Sprites;
         var rasterizer = new TextRasterizer();
-        Task.Run(rasterizer.WarmUp);
+        Task.Run(() =>
+        {
+            // Looking at the system's fonts takes a moment, so it is done beside the window opening.
+            foreach (var line in FontFaces.Default.Report())
+            {
+                _log.Error(line);
+            }
+
+            rasterizer.WarmUp();
+        });
         TextCache = new TextCache(rasterizer);
         GamePlatform.Install(_preferences, _log, language);
         // Opening the database (and loading SQLite) waits for the title page to run smoothly; answers cannot come sooner.

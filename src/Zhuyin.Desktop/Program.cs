@@ -2,7 +2,14 @@ using System.Runtime.InteropServices;
 using Zhuyin.Desktop;
 using Zhuyin.Desktop.Diagnostics;
 using Zhuyin.Desktop.Host;
+using Zhuyin.Desktop.Platform;
 using Zhuyin.Desktop.Storage;
+
+// Before anything that formats or parses a number: an unusable locale name would end the process there.
+if (SessionLanguage.FallBackToInvariantIfUnusable(Environment.GetEnvironmentVariable) is { } refused)
+{
+    Console.Error.WriteLine($"The locale {refused} is not a name the runtime can use; going on with the invariant culture.");
+}
 
 StartupTrace.Mark("main");
 CommandLine options;
@@ -23,6 +30,12 @@ if (options.Help)
     return 0;
 }
 
+if (options.Version)
+{
+    Console.Out.WriteLine(GameVersion.Line);
+    return 0;
+}
+
 // Pictures are painted ahead for the window's scale; when the real one turns out far from this guess they are
 // painted again in the background.
 var scale = options.WindowSize is var (w, h) ? new Zhuyin.Desktop.Rendering.Letterbox(w, h).Scale : 0.5f;
@@ -34,13 +47,15 @@ StartupTrace.Mark("game made, window opening");
 var (instance, lockProblem) = startup.Lock.GetAwaiter().GetResult();
 if (instance is null)
 {
-    Console.Error.WriteLine($"Zhuyin Islands is already running with the preferences in {DesktopPaths.ConfigFolder}; this second start ends here.");
+    Console.Error.WriteLine(lockProblem is null
+        ? $"Zhuyin Islands is already running with the preferences in {DesktopPaths.ConfigFolder}; this second start ends here."
+        : $"Could not make sure only one game runs with the preferences in {DesktopPaths.ConfigFolder} ({lockProblem}); two games would undo each other's progress, so this start ends here.");
     return 3;
 }
 
-if (lockProblem is not null)
+if (instance.MovedAside is { } aside)
 {
-    Console.Error.WriteLine($"Could not make sure only one game runs ({lockProblem}); starting anyway.");
+    Console.Error.WriteLine($"Something other than a lock file stood in the place of {InstanceLock.FileName}; moved it to {aside}.");
 }
 
 // A logout, a closed terminal or a kill ends the game the way its own quit does, so whatever it has saved is

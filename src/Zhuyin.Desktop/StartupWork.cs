@@ -25,7 +25,7 @@ public sealed class StartupWork : IDisposable
         thread.Start();
     }
 
-    /// <summary>Null when another game holds the lock; with a problem when the folder could not be locked at all.</summary>
+    /// <summary>Null when the lock cannot be taken: with no problem when another game holds it, with one when it cannot be made.</summary>
     public Task<(InstanceLock? Lock, string? Problem)> Lock => _lock.Task;
 
     /// <summary>Never completes when the lock is held elsewhere; faults when the services could not be made.</summary>

@@ -8,15 +8,21 @@ internal static class BuildOutput
     {
         var here = AppContext.BaseDirectory;
         var configuration = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Release" : "Debug";
-        var root = new DirectoryInfo(here);
+        var dll = Path.Combine(RepositoryRoot(), projectFolder, "bin", configuration, "net10.0", dllName);
+        Assert.True(File.Exists(dll), $"Not built: {dll}");
+        return dll;
+    }
+
+    /// <summary>The folder that holds Zhuyin.slnx, above these tests' build folder.</summary>
+    public static string RepositoryRoot()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
         while (root is not null && !File.Exists(Path.Combine(root.FullName, "Zhuyin.slnx")))
         {
             root = root.Parent;
         }
 
         Assert.NotNull(root);
-        var dll = Path.Combine(root.FullName, projectFolder, "bin", configuration, "net10.0", dllName);
-        Assert.True(File.Exists(dll), $"Not built: {dll}");
-        return dll;
+        return root.FullName;
     }
 }

@@ -6,12 +6,13 @@ public class CommandLineTests
     public void Parse_EveryOption()
     {
         var options = CommandLine.Parse(
-            ["--capture", "shot.png", "--capture-after", "2.5", "--quit-after", "4", "--dump-scene", "d.json", "--size", "540x960", "--stats"]);
+            ["--capture", "shot.png", "--capture-after", "2.5", "--quit-after", "4", "--dump-scene", "d.json", "--dump-every", "0.05", "--size", "540x960", "--stats"]);
 
         Assert.Equal("shot.png", options.CapturePath);
         Assert.Equal(2.5, options.CaptureAfter);
         Assert.Equal(4.0, options.QuitAfter);
         Assert.Equal("d.json", options.DumpScenePath);
+        Assert.Equal(0.05, options.DumpEvery);
         Assert.Equal((540, 960), options.WindowSize);
         Assert.True(options.Stats);
         Assert.False(options.Help);
@@ -25,6 +26,7 @@ public class CommandLineTests
         Assert.Null(options.CapturePath);
         Assert.Equal(3.0, options.CaptureAfter);
         Assert.Null(options.QuitAfter);
+        Assert.Equal(0.5, options.DumpEvery);
         Assert.Null(options.WindowSize);
     }
 
@@ -33,6 +35,7 @@ public class CommandLineTests
     [InlineData("--quit-after", "-1")]
     [InlineData("--quit-after", "soon")]
     [InlineData("--capture-after", "NaN")]
+    [InlineData("--dump-every", "-0.1")]
     [InlineData("--size", "540")]
     [InlineData("--size", "10x10")]
     [InlineData("--size", "99999x960")]
@@ -54,5 +57,25 @@ public class CommandLineTests
     {
         Assert.Equal(fail, CommandLine.Parse(args).AdvertsFail);
         Assert.Contains("--adverts on|fail", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--version" }, true, false)]
+    [InlineData(new[] { "--help" }, false, true)]
+    [InlineData(new[] { "--size", "540x960", "--version" }, true, false)]
+    public void Parse_VersionAndHelp_AreFlagsOfTheirOwn(string[] args, bool version, bool help)
+    {
+        var options = CommandLine.Parse(args);
+
+        Assert.Equal((version, help), (options.Version, options.Help));
+        Assert.Contains("--version", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void GameVersion_IsThePlainVersionOfTheBuild()
+    {
+        // A Debian version and an AppStream release: digits and dots, with no commit appended by the SDK.
+        Assert.Matches(@"^[0-9]+(\.[0-9]+){1,3}$", GameVersion.Current);
+        Assert.Equal($"zhuyin-islands {GameVersion.Current}", GameVersion.Line);
     }
 }

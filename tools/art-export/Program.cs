@@ -18,6 +18,9 @@ const string Usage = """
                        picture's painter and file bitmaps as ID@SCALE-painter.png and ID@SCALE-file.png
       --out DIR        the art folder (default: assets/art of this repository)
       --tolerance N    a channel may differ by N of 255 before a pixel counts as different (default 8)
+      --icons DIR NAME write nothing else: draw the desktop icons of the game from the logo picture into the
+                       hicolor theme folder DIR, as DIR/NxN/apps/NAME.png (16 to 512 pixels) and
+                       DIR/scalable/apps/NAME.svg
 
     Exits with 1 when any picture differs in more than 2 % of its pixels at either scale.
     """;
@@ -27,6 +30,7 @@ var all = false;
 var compareOnly = false;
 string? sheets = null;
 string? output = null;
+(string Folder, string Name)? icons = null;
 var tolerance = PixelDiff.DefaultTolerance;
 for (var i = 0; i < args.Length; i++)
 {
@@ -37,6 +41,7 @@ for (var i = 0; i < args.Length; i++)
         case "--sheets" when i + 1 < args.Length: sheets = args[++i]; break;
         case "--out" when i + 1 < args.Length: output = args[++i]; break;
         case "--tolerance" when i + 1 < args.Length: tolerance = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--icons" when i + 2 < args.Length: icons = (args[i + 1], args[i + 2]); i += 2; break;
         case "--help" or "-h": Console.WriteLine(Usage); return 0;
         case var option when option.StartsWith("--", StringComparison.Ordinal):
             Console.Error.WriteLine($"Unknown option {option}.\n{Usage}");
@@ -46,6 +51,16 @@ for (var i = 0; i < args.Length; i++)
 }
 
 var folder = output ?? Path.Combine(RepositoryRoot(), "assets", "art");
+if (icons is { } wanted)
+{
+    foreach (var file in AppIcons.Write(folder, wanted.Folder, wanted.Name))
+    {
+        Console.WriteLine(file);
+    }
+
+    return 0;
+}
+
 Directory.CreateDirectory(folder);
 var sprites = Sprites.All.ToDictionary(s => s.Id, StringComparer.Ordinal);
 var painted = ArtPainter.PaintedIds.Where(sprites.ContainsKey).OrderBy(id => id, StringComparer.Ordinal).ToList();

@@ -6,15 +6,15 @@ namespace Zhuyin.Desktop.Diagnostics;
 
 /// <summary>
 /// Checks that drawing only what changed leaves the picture a whole redraw would (ZHUYIN_CHECK_REDRAW=1, for
-/// tests): every tenth frame drawn in part is read back, drawn again whole from the same draw list and read back
+/// tests): every frame drawn in part is read back, drawn again whole from the same draw list and read back
 /// again, and any pixel of the window that differs is logged with where the first one is. Slow; never on in play.
 /// </summary>
 public sealed class RedrawCheck
 {
-    private const int EveryNthFrame = 10;
+    /// <summary>Comparisons between the progress lines in the log.</summary>
+    private const int ProgressEvery = 5;
 
     private readonly ILog _log;
-    private int _partialFrames;
     private byte[] _partial = [];
     private byte[] _whole = [];
 
@@ -32,7 +32,7 @@ public sealed class RedrawCheck
     /// <summary>Right after <paramref name="renderer"/> drew a frame.</summary>
     public void AfterDraw(GraphicsDevice device, SceneRenderer renderer, Letterbox box)
     {
-        if (!renderer.DrewInPart || ++_partialFrames % EveryNthFrame != 0)
+        if (!renderer.DrewInPart)
         {
             return;
         }
@@ -70,6 +70,12 @@ public sealed class RedrawCheck
         {
             Failed++;
             _log.Error($"Redraw check: {differing} pixels differ from a whole redraw, the first at ({first.X}, {first.Y}); drawn again: {string.Join(" ", renderer.LastRegion)}");
+        }
+
+        // A test waits on this to know enough frames of a page have been compared.
+        if (Checked % ProgressEvery == 0)
+        {
+            _log.Info($"Redraw check: {Checked} frames compared so far, {Failed} differed.");
         }
     }
 }

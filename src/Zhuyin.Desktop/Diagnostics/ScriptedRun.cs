@@ -8,12 +8,12 @@ namespace Zhuyin.Desktop.Diagnostics;
 /// <summary>
 /// The command line's scripted-run options, checked once a frame against the seconds since the game started:
 /// <c>--capture</c> asks for one capture once its time has come, <c>--dump-scene</c> rewrites the scene dump
-/// twice a second, and <c>--quit-after</c> quits once its time has come and no capture is still waiting.
+/// twice a second (every <c>--dump-every</c> seconds), and <c>--quit-after</c> quits once its time has come and no
+/// capture is still waiting. Every dump is a new file (written whole and renamed over the old one), also when
+/// nothing changed, so a script can count frames that showed the same thing.
 /// </summary>
 public sealed class ScriptedRun
 {
-    private const double DumpInterval = 0.5;
-
     private readonly CommandLine _options;
     private readonly ILog _log;
     private readonly WindowCapture _capture;
@@ -41,7 +41,7 @@ public sealed class ScriptedRun
 
         if (_options.DumpScenePath is { } dump && t >= _nextDump)
         {
-            _nextDump = t + DumpInterval;
+            _nextDump = t + _options.DumpEvery;
             try
             {
                 SceneDump.Write(dump, scene, box);
@@ -49,7 +49,7 @@ public sealed class ScriptedRun
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                // Twice a second: one line until it works again.
+                // Tried again at every dump: one line until it works again.
                 if (!_dumpFailing)
                 {
                     _log.Error($"Scene dump failed: {ex.Message}");

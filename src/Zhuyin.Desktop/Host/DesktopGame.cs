@@ -105,7 +105,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _scripted = new ScriptedRun(_options, log, _capture, ExitNow);
         _startup = new StartupFrames(log, () => _services.AfterTitleSettled(SpriteOrder.InTreeOrder(_scenes.Current!.Root)));
         _pacing = new WindowPacing(log);
-        _services.Platform.CaptureHandler = _capture.Request;
+        _services.Platform.CaptureHandler = path => _capture.Request(path, ownFile: true);
         _services.Platform.QuitHandler = Exit;
         _services.Platform.SceneSource = () => _scenes.Current;
         _windowInput = new WindowInput(log.Info, ToggleFullScreen);
@@ -263,10 +263,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         _meter.EndFrame(drawn, presentMs);
 
-        // Until the title page is up, every frame goes as fast as it can: the child is waiting for it.
+        // Until the title page is up, every frame goes as fast as it can: the child is waiting for it. A frame with
+        // nothing to draw still gives way for a moment, so waiting frames do not take a core from the loading threads.
         if (_startup.TitleShown)
         {
             _pacing.WaitForNextFrame(InFront);
+        }
+        else if (!drawn)
+        {
+            Thread.Sleep(1);
         }
     }
 

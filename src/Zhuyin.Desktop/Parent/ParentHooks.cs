@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Audio;
 using Zhuyin.Desktop.Platform;
 using Zhuyin.Engine.Services;
+using Zhuyin.Game.Dialogs;
 using Zhuyin.Game.Parent;
 
 namespace Zhuyin.Desktop.Parent;

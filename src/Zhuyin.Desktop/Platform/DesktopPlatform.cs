@@ -1,6 +1,7 @@
 using Zhuyin.Engine.Core;
 using Zhuyin.Desktop.Links;
 using Zhuyin.Engine.Services;
+using Zhuyin.Game.Dialogs;
 
 namespace Zhuyin.Desktop.Platform;
 

@@ -10,8 +10,10 @@ namespace Zhuyin.Desktop.Speech;
 /// Runs espeak-ng as a child process: arguments as an argument list (no shell), text on standard input,
 /// results from standard output. Every call is a new process, so calls may run in parallel. A call that has not
 /// finished within its time-out is ended by killing the process with its children (which closes the pipe a read
-/// may be stuck on) and fails with a <see cref="TimeoutException"/>; <see cref="KillAll"/> ends every process
-/// still running, for the game's exit.
+/// may be stuck on) and fails with a <see cref="TimeoutException"/>. A call whose process writes more than
+/// <see cref="MaxOutputBytes"/> (far above any real utterance) is killed the same way and fails with an
+/// <see cref="IOException"/>, so a flooding espeak-ng never fills the game's memory. <see cref="KillAll"/> ends
+/// every process still running, for the game's exit.
 /// </summary>
 internal sealed class EspeakProcess
 {
@@ -19,19 +21,27 @@ internal sealed class EspeakProcess
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
 
+    /// <summary>Six minutes of speech as espeak-ng writes it (22,050 samples of 16 bits a second).</summary>
+    public const long MaxOutputBytes = 16L << 20;
+
+    /// <summary>espeak-ng's complaints are a line or two.</summary>
+    private const long MaxErrorBytes = 64L << 10;
+
     // After a kill, how long to wait for the readers to see the closed pipes before giving up on them.
     private static readonly TimeSpan DrainAfterKill = TimeSpan.FromSeconds(2);
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly string _executable;
     private readonly TimeSpan _timeout;
+    private readonly long _maxOutput;
     private readonly ConcurrentDictionary<Process, byte> _running = new();
     private volatile bool _closed;
 
-    public EspeakProcess(string? executable = null, TimeSpan? timeout = null)
+    public EspeakProcess(string? executable = null, TimeSpan? timeout = null, long maxOutputBytes = MaxOutputBytes)
     {
         _executable = string.IsNullOrEmpty(executable) ? DefaultExecutable : executable;
         _timeout = timeout ?? DefaultTimeout;
+        _maxOutput = maxOutputBytes;
     }
 
     /// <summary>Processes started and not yet finished.</summary>
@@ -121,6 +131,11 @@ internal sealed class EspeakProcess
             throw new TimeoutException(
                 $"{_executable} (process {pid}) gave no result within {_timeout.TotalSeconds:0.#} s; it was killed with its children");
         }
+        catch (OutputTooLargeException ex)
+        {
+            Kill(process);
+            throw new IOException($"{_executable} (process {pid}) wrote {ex.Message}; it was killed with its children", ex);
+        }
         catch when (!work.IsCompletedSuccessfully)
         {
             Kill(process);
@@ -134,9 +149,16 @@ internal sealed class EspeakProcess
 
     private async Task<T> CommunicateAsync<T>(Process process, string input, Func<Stream, T> readOutput)
     {
-        Task<T> output = Task.Run(() => readOutput(process.StandardOutput.BaseStream));
-        Task<string> errors = process.StandardError.ReadToEndAsync();
+        Task<T> output = Task.Run(() => readOutput(new CappedStream(process.StandardOutput.BaseStream, _maxOutput)));
+        Task<string> errors = Task.Run(() => new StreamReader(new CappedStream(process.StandardError.BaseStream, MaxErrorBytes), Utf8).ReadToEnd());
         await WriteInputAsync(process, input, CancellationToken.None).ConfigureAwait(false);
+
+        // A flood on either pipe ends the call at once, not only when the other pipe is done.
+        if (await Task.WhenAny(output, errors).ConfigureAwait(false) is { IsFaulted: true } failed)
+        {
+            await failed.ConfigureAwait(false);
+        }
+
         T result = await output.ConfigureAwait(false);
         string errorText = await errors.ConfigureAwait(false);
         await process.WaitForExitAsync().ConfigureAwait(false);

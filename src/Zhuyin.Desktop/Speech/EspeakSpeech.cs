@@ -36,18 +36,16 @@ public sealed partial class EspeakSpeech : ITextToSpeech, IDisposable
         IReadOnlyDictionary<string, IReadOnlyList<string>> interfaceTextsByCulture,
         string? espeakPath = null,
         TimeSpan? timeout = null,
+        long maxOutputBytes = EspeakProcess.MaxOutputBytes,
         Task? scanAfter = null)
     {
         _log = log;
         _voice = audio.CreateVoice();
-        _espeak = new EspeakProcess(espeakPath, timeout);
+        _espeak = new EspeakProcess(espeakPath, timeout, maxOutputBytes);
         AppDomain.CurrentDomain.ProcessExit += KillOnExit;
         ScanCompletion = (scanAfter ?? Task.CompletedTask).ContinueWith(
             _ => ScanVoicesAsync(interfaceTextsByCulture), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
     }
-
-    /// <summary>True once the voice scan has finished: until then an empty <see cref="Voices"/> means "not known yet".</summary>
-    public bool VoicesListed => ScanCompletion.IsCompleted;
 
     /// <summary>espeak-ng processes still running.</summary>
     internal int RunningProcesses => _espeak.RunningCount;

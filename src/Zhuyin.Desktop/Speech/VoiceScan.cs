@@ -77,7 +77,7 @@ internal static partial class VoiceScan
             {
                 problem = FindFallback(await espeak.PhonemesAsync(joined, voice, cancellation).ConfigureAwait(false));
             }
-            catch (Exception e) when (e is InvalidOperationException or TimeoutException)
+            catch (Exception e) when (e is InvalidOperationException or TimeoutException or IOException)
             {
                 problem = e.Message;
             }

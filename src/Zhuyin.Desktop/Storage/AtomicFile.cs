@@ -3,8 +3,9 @@ namespace Zhuyin.Desktop.Storage;
 /// <summary>
 /// Replaces a file so that a reader, a kill or a power cut sees either the old or the new content, never a part:
 /// the content goes to a temporary file beside it, is flushed to disk, renamed over the old file, and the folder
-/// is flushed so the rename itself survives. A symbolic link is written through to the file it points at.
-/// Only a regular file or a missing path is ever replaced; anything else is refused and left alone.
+/// is flushed so the rename itself survives. A symbolic link is written through to the file it points at, unless
+/// the caller writes a file of the game's own, where a link is replaced by the new file.
+/// Only a regular file or a missing path (or such a link) is ever replaced; anything else is refused and left alone.
 /// </summary>
 internal static class AtomicFile
 {
@@ -12,12 +13,13 @@ internal static class AtomicFile
     public static string TempPathFor(string target) =>
         Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Environment.ProcessId}.tmp");
 
+    /// <param name="followLinks">False for a file the game alone makes: a link in its place is replaced, not followed.</param>
     /// <exception cref="IOException">The path is not a regular file, or writing failed; the old content is untouched.</exception>
-    public static void Write(string path, Action<Stream> writeContent)
+    public static void Write(string path, Action<Stream> writeContent, bool followLinks = true)
     {
-        var target = ResolveTarget(path);
+        var target = followLinks ? ResolveTarget(path) : Path.GetFullPath(path);
         var kind = PosixFile.KindOf(target, followLinks: false);
-        if (kind is not (PosixFile.Kind.Regular or PosixFile.Kind.Missing))
+        if (kind is not (PosixFile.Kind.Regular or PosixFile.Kind.Missing) && (followLinks || kind != PosixFile.Kind.SymbolicLink))
         {
             throw new IOException($"{target} is {PosixFile.Describe(kind)}, not a regular file; it was left as it is");
         }

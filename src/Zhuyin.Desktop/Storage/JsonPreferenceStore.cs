@@ -10,8 +10,10 @@ namespace Zhuyin.Desktop.Storage;
 /// version), is atomic (<see cref="AtomicFile"/>); a write that fails is retried after a growing pause, not every
 /// frame.
 /// Loading reads only a regular file of sensible size, falls back from the file to the backup to the defaults,
-/// and never crashes: an unreadable file is moved aside; a file whose values were partly unusable is copied
-/// aside before the first write that would drop them; a file that may not be read is never written over.
+/// and never crashes: an unreadable file is moved aside; a file whose values were partly unusable, or that names
+/// a key twice, is copied aside before the first write that would drop them; a file that may not be read is
+/// never written over. The backup is a second chance, never a condition: something other than a regular file in
+/// its place is moved aside, and a backup that cannot be written never stops the file itself being written.
 /// </summary>
 public sealed class JsonPreferenceStore : IPreferenceStore
 {
@@ -29,7 +31,9 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     private TimeSpan _retryDelay;
     private long _nextAttempt;
     private bool _mayWrite = true;
-    private DroppedValues? _dropped;
+    private bool _backupFailing;
+    private readonly List<CopyAside> _copiesAside = new();
+    private (string Path, byte[] Bytes)? _loaded;
 
     public JsonPreferenceStore(string path, ILog log, TimeProvider? clock = null)
     {
@@ -68,6 +72,16 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     /// first run). A fault before then still ends in <see cref="Close"/>, which writes them.
     /// </summary>
     public void Save() => _dirty = true;
+
+    /// <summary>Copies the file the values were loaded from aside before the next write; see <see cref="IPreferenceStore.KeepCopy"/>.</summary>
+    public void KeepCopy(string reason)
+    {
+        if (_loaded is { } loaded && !_copiesAside.Exists(c => c.Reason == reason))
+        {
+            _copiesAside.Add(new CopyAside(reason, loaded.Path, loaded.Bytes, $"asked for: {reason.Replace('-', ' ')}"));
+            _dirty = true;
+        }
+    }
 
     /// <summary>Writes the values if anything changed since the last write, unless a failed write is still pausing.</summary>
     public void Flush()
@@ -126,28 +140,75 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     private void Write()
     {
-        KeepDroppedValuesAside();
+        KeepCopiesAside();
         var current = PosixFile.ReadRegular(FilePath, MaxFileBytes);
         if (current.Status == PosixFile.ReadStatus.Read && current.Bytes.Length > 0)
         {
-            AtomicFile.Write(BackupPath, stream => stream.Write(current.Bytes));
+            WriteBackup(current.Bytes);
         }
 
         AtomicFile.Write(FilePath, WriteJson);
     }
 
     /// <summary>Before values read from a file are first written without some of its entries, that file is copied aside.</summary>
-    private void KeepDroppedValuesAside()
+    private void KeepCopiesAside()
     {
-        if (_dropped is not { } dropped)
+        while (_copiesAside.Count > 0)
+        {
+            var copy = _copiesAside[0];
+            var aside = AsidePath(FilePath, copy.Reason);
+            AtomicFile.Write(aside, stream => stream.Write(copy.Bytes));
+            _log.Info($"Preferences: kept {copy.Source} as {aside} before writing ({copy.Note}).");
+            _copiesAside.RemoveAt(0);
+        }
+    }
+
+    private void WriteBackup(byte[] previous)
+    {
+        try
+        {
+            MoveUnusableBackupAside();
+            AtomicFile.Write(BackupPath, stream => stream.Write(previous));
+            if (_backupFailing)
+            {
+                _backupFailing = false;
+                _log.Info($"Preferences backup written to {BackupPath} again.");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!_backupFailing)
+            {
+                _backupFailing = true;
+                _log.Error($"Preferences backup {BackupPath} could not be written ({ex.Message.TrimEnd('.')}); the preferences themselves are still written.");
+            }
+        }
+    }
+
+    /// <summary>A backup that is not a regular file (a folder, a pipe, a link to a device) is moved aside, as a bad file is.</summary>
+    private void MoveUnusableBackupAside()
+    {
+        var own = PosixFile.KindOf(BackupPath, followLinks: false);
+        PosixFile.Kind target;
+        try
+        {
+            target = own == PosixFile.Kind.SymbolicLink ? PosixFile.KindOf(AtomicFile.ResolveTarget(BackupPath), followLinks: false) : own;
+        }
+        catch (IOException)
+        {
+            // A link that leads round in a circle.
+            target = PosixFile.Kind.Unknown;
+        }
+
+        if (target is PosixFile.Kind.Regular or PosixFile.Kind.Missing)
         {
             return;
         }
 
-        var aside = AsidePath("dropped-values");
-        AtomicFile.Write(aside, stream => stream.Write(dropped.Bytes));
-        _log.Info($"Preferences: kept {dropped.Source} as {aside} before writing without {string.Join(", ", dropped.Keys)}.");
-        _dropped = null;
+        var what = own == PosixFile.Kind.SymbolicLink ? $"a symbolic link to something {PosixFile.Describe(target)}" : PosixFile.Describe(own);
+        var aside = AsidePath(BackupPath, "unusable");
+        _log.Error($"Preferences backup {BackupPath} is {what}, not a regular file; moved it to {aside}.");
+        TryMove(BackupPath, aside);
     }
 
     private void WriteJson(Stream stream)
@@ -180,7 +241,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
         if (problem is not null)
         {
-            var aside = AsidePath("unreadable");
+            var aside = AsidePath(FilePath, "unreadable");
             _log.Error($"Preferences file {FilePath} cannot be read ({problem}); moved it to {aside}.");
             TryMove(FilePath, aside);
         }
@@ -231,6 +292,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             }
 
             var dropped = new List<string>();
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var repeated = new List<string>();
             foreach (var prop in doc.RootElement.EnumerateObject())
             {
                 string key;
@@ -242,6 +305,11 @@ public sealed class JsonPreferenceStore : IPreferenceStore
                 {
                     dropped.Add("a key that is not valid UTF-8");
                     continue;
+                }
+
+                if (!seen.Add(key) && !repeated.Contains(key))
+                {
+                    repeated.Add(key);
                 }
 
                 if (WholeNumber.TryRead(prop.Value, out var value))
@@ -261,14 +329,23 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
             if (dropped.Count > 0)
             {
-                _dropped = new DroppedValues(path, read.Bytes, dropped);
+                _copiesAside.Add(new CopyAside("dropped-values", path, read.Bytes, "without " + string.Join(", ", dropped)));
             }
 
+            if (repeated.Count > 0)
+            {
+                var names = string.Join(", ", repeated.Select(k => $"\"{k}\""));
+                _log.Error($"Preferences: {path} names {names} more than once; the last whole number given for each is used.");
+                _copiesAside.Add(new CopyAside("repeated-keys", path, read.Bytes, $"with one value for {names}"));
+            }
+
+            _loaded = (path, read.Bytes);
             return true;
         }
         catch (JsonException ex)
         {
             _values.Clear();
+            _copiesAside.RemoveAll(c => c.Source == path);
             problem = ex.Message;
             return false;
         }
@@ -295,9 +372,10 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         }
     }
 
-    private string AsidePath(string reason)
+    /// <summary>A free name beside <paramref name="original"/> that says why and when it was put there.</summary>
+    private static string AsidePath(string original, string reason)
     {
-        var stem = $"{FilePath}.{reason}-{DateTime.Now:yyyyMMdd-HHmmss}";
+        var stem = $"{original}.{reason}-{DateTime.Now:yyyyMMdd-HHmmss}";
         var path = stem;
         for (var n = 2; PosixFile.KindOf(path, followLinks: false) != PosixFile.Kind.Missing; n++)
         {
@@ -311,14 +389,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     {
         try
         {
-            if (PosixFile.KindOf(from, followLinks: false) == PosixFile.Kind.Directory)
-            {
-                Directory.Move(from, to);
-            }
-            else
-            {
-                File.Move(from, to);
-            }
+            PosixFile.Rename(from, to);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -327,5 +398,6 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         }
     }
 
-    private sealed record DroppedValues(string Source, byte[] Bytes, IReadOnlyList<string> Keys);
+    /// <summary>A file, as it was read, to keep beside the preferences before they are next written.</summary>
+    private sealed record CopyAside(string Reason, string Source, byte[] Bytes, string Note);
 }

@@ -134,6 +134,24 @@ internal static class PosixFile
         }
     }
 
+    /// <summary>
+    /// Renames whatever <paramref name="from"/> names (a file, a folder, a link itself rather than what it points
+    /// at) to the free name <paramref name="to"/> in the same file system.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">Nothing is called <paramref name="from"/> (any more).</exception>
+    /// <exception cref="IOException">The rename failed.</exception>
+    public static void Rename(string from, string to)
+    {
+        if (rename(from, to) == 0)
+        {
+            return;
+        }
+
+        var errno = Marshal.GetLastPInvokeError();
+        var message = $"{from} could not be renamed to {to}: {Marshal.GetPInvokeErrorMessage(errno)}";
+        throw errno == ENoEnt ? new FileNotFoundException(message, from) : new IOException(message);
+    }
+
     /// <summary>Flushes a folder's entries (a rename into it) to disk; a folder that cannot be opened is left alone.</summary>
     public static void SyncFolder(string folder)
     {
@@ -167,6 +185,9 @@ internal static class PosixFile
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int rename([MarshalAs(UnmanagedType.LPUTF8Str)] string oldPath, [MarshalAs(UnmanagedType.LPUTF8Str)] string newPath);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int close(int fd);

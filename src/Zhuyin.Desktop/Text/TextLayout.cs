@@ -18,12 +18,16 @@ internal sealed class TextLayout : IDisposable
     private readonly SKTypeface[] _faces;
     private readonly float[] _advances;
     private readonly TextAlign _align;
+    private readonly SKTypeface? _regularOnly;
+    private readonly bool _bold;
 
     private TextLayout(FontFaces faces, TextRequest request)
     {
         Text = request.Text.Replace("\r\n", "\n", StringComparison.Ordinal);
         Size = request.PixelSize;
         _align = request.Align;
+        _bold = request.Bold;
+        _regularOnly = faces.Bundled;
         var script = FontFaces.ScriptOf(Text);
         var primary = faces.Primary(script, request.Bold);
         FamilyName = primary.FamilyName;
@@ -126,6 +130,9 @@ internal sealed class TextLayout : IDisposable
         if (!_fonts.TryGetValue(face, out var font))
         {
             font = new SKFont(face, Size) { Edging = SKFontEdging.Antialias, Subpixel = true, Hinting = SKFontHinting.Slight };
+
+            // The bundled font has no bold weight; Skia thickens its strokes instead.
+            font.Embolden = _bold && ReferenceEquals(face, _regularOnly);
             _fonts[face] = font;
         }
 

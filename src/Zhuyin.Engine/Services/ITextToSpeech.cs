@@ -18,9 +18,6 @@ public interface ITextToSpeech
 {
     IReadOnlyList<VoiceInfo> Voices { get; }
 
-    /// <summary>False while the service is still finding out which voices it has: an empty list means "not yet".</summary>
-    bool VoicesListed => true;
-
     /// <summary>Speaks <paramref name="text"/>; returns an utterance id.</summary>
     int Speak(string text, VoiceInfo voice, float rate, float pitch, float volume);
 

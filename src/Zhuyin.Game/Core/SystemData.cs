@@ -16,6 +16,9 @@ public sealed class SystemData
     public const string NumberOfTimesKey = "NumberOfTimes";
     public const string TavPassKey = "TavPass";
 
+    /// <summary>Keys spent on closed boxes whose levels have not opened yet (0 or 1): given back at the next start.</summary>
+    public const string KeysOnUnopenedBoxesKey = "KeysOnUnopenedBoxes";
+
     internal SystemData()
     {
     }
@@ -56,6 +59,9 @@ public sealed class SystemData
 
     /// <summary>The key count behind <see cref="NumberOfTimes"/> (a count of keys, not of times played).</summary>
     public int isNumberOfTimes { get; private set; }
+
+    /// <summary>Keys already counted and stored whose arrival the counters have not shown yet (a key still flying in).</summary>
+    public int KeysNotYetShown { get; private set; }
 
     /// <summary>Starting count of every symbol counter of the jewel game.</summary>
     public int GameSubMax { get; set; } = 10;
@@ -106,22 +112,96 @@ public sealed class SystemData
 
             isNumberOfTimes = value;
             GamePlatform.Preferences.SetInt(NumberOfTimesKey, value);
-            var shown = value.ToString(CultureInfo.InvariantCulture);
-            if (map?.KeyNumObj is { } mapCounter)
-            {
-                mapCounter.Value = shown;
-            }
-
-            if (Present(JewelGameObj)?.KeyNumObj is { } jewelCounter)
-            {
-                jewelCounter.Value = shown;
-            }
+            ShowCount();
         }
     }
 
     /// <summary>Adds (or with a negative count takes away) keys, stopping at the ends of the range instead of wrapping round.</summary>
-    public void AddKeys(int count) =>
-        NumberOfTimes = (int)Math.Clamp((long)NumberOfTimes + count, int.MinValue, int.MaxValue);
+    public void AddKeys(int count) => NumberOfTimes = WithKeys(count);
+
+    /// <summary>
+    /// Keys earned now and shown later: they are counted and stored at once, so nothing can lose them, while the
+    /// counters go on showing the old count until <see cref="ShowEarnedKeys"/> (when the flying key lands).
+    /// </summary>
+    public void EarnKeysShownLater(int count)
+    {
+        var before = isNumberOfTimes;
+        isNumberOfTimes = WithKeys(count);
+        KeysNotYetShown += isNumberOfTimes - before;
+        GamePlatform.Preferences.SetInt(NumberOfTimesKey, isNumberOfTimes);
+        GamePlatform.Preferences.Save();
+        ShowCount();
+    }
+
+    /// <summary>Shows keys earned by <see cref="EarnKeysShownLater"/>: the counters catch up and the difference rises.</summary>
+    public void ShowEarnedKeys(int count)
+    {
+        var shown = Math.Min(count, KeysNotYetShown);
+        KeysNotYetShown -= shown;
+        if (shown != 0 && Present(MapObj)?.KeyChangeNumObj is { } upText)
+        {
+            upText.Open(shown);
+        }
+
+        ShowCount();
+    }
+
+    /// <summary>
+    /// A key spent on a closed box, stored together with a note that its level has not opened yet, so that a
+    /// game that ends during the key's flight (a kill, a power cut) gives it back at the next start.
+    /// </summary>
+    public void SpendKeyOnBox()
+    {
+        NumberOfTimes -= 1;
+        GamePlatform.Preferences.SetInt(KeysOnUnopenedBoxesKey, 1);
+    }
+
+    /// <summary>The key spent on a box comes back: the box's level never opened.</summary>
+    public void GiveBackKeyOfBox()
+    {
+        AddKeys(1);
+        ClearKeysOnUnopenedBoxes();
+    }
+
+    /// <summary>The box's level has opened: the key was used.</summary>
+    public void BoxLevelOpened() => ClearKeysOnUnopenedBoxes();
+
+    /// <summary>
+    /// At start: the keys an earlier game spent on a box whose level never opened (at most one, whatever the
+    /// file says); the note is cleared. The caller adds them to the count.
+    /// </summary>
+    public int TakeKeysOfUnopenedBoxes()
+    {
+        var prefs = GamePlatform.Preferences;
+        var owed = Math.Clamp(prefs.GetInt(KeysOnUnopenedBoxesKey, 0), 0, 1);
+        ClearKeysOnUnopenedBoxes();
+        return owed;
+    }
+
+    private static void ClearKeysOnUnopenedBoxes()
+    {
+        var prefs = GamePlatform.Preferences;
+        if (prefs.HasKey(KeysOnUnopenedBoxesKey) && prefs.GetInt(KeysOnUnopenedBoxesKey, 0) != 0)
+        {
+            prefs.SetInt(KeysOnUnopenedBoxesKey, 0);
+        }
+    }
+
+    private int WithKeys(int count) => (int)Math.Clamp((long)isNumberOfTimes + count, int.MinValue, int.MaxValue);
+
+    private void ShowCount()
+    {
+        var shown = (isNumberOfTimes - KeysNotYetShown).ToString(CultureInfo.InvariantCulture);
+        if (Present(MapObj)?.KeyNumObj is { } mapCounter)
+        {
+            mapCounter.Value = shown;
+        }
+
+        if (Present(JewelGameObj)?.KeyNumObj is { } jewelCounter)
+        {
+            jewelCounter.Value = shown;
+        }
+    }
 
     /// <summary>The stored language, or the desktop's language on a first run.</summary>
     public void SetLanguage()

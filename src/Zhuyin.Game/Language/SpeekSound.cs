@@ -31,10 +31,8 @@ public sealed class SpeekSound : Behaviour
 
     public bool SoundInitFlg { get; private set; }
 
-    /// <summary>True once it is known whether a Traditional Chinese voice exists: the voices are listed and filed.</summary>
-    public bool VoicesKnown => Speech.VoicesListed && (Speech.Voices.Count == 0 || _filed);
-
-    private bool _filed;
+    /// <summary>True once the voice scan has gone through every voice; <see cref="SoundFlg"/> is then final.</summary>
+    public bool ScanEnded { get; private set; }
 
     private ITextToSpeech Speech => Frame.Services.Speech;
 
@@ -69,7 +67,7 @@ public sealed class SpeekSound : Behaviour
         }
 
         SoundFlg = tw_list.Count > 0;
-        _filed = true;
+        ScanEnded = true;
     }
 
     public void SubChk(VoiceInfo _voice)
@@ -104,14 +102,17 @@ public sealed class SpeekSound : Behaviour
     }
 
     /// <summary>Speaks <paramref name="InData"/> with the first voice of the interface language; silent without one.</summary>
-    public void PlayString(string? InData)
+    public void PlayString(string? InData) => PlayString(InData, SystemBase.Inst.LanguageNum);
+
+    /// <summary>Speaks <paramref name="InData"/> with the first voice of language <paramref name="language"/> (index 0 to 3).</summary>
+    public void PlayString(string? InData, int language)
     {
         if (InData is null)
         {
             return;
         }
 
-        var list = SystemBase.Inst.LanguageNum switch
+        var list = language switch
         {
             1 => gb_list,
             2 => jp_list,

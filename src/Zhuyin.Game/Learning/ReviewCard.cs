@@ -16,6 +16,9 @@ public sealed class ReviewCard : Behaviour
     /// <summary>One mark per dot position, shown while that dot is linked here.</summary>
     public Node[] LinkMarkTab { get; set; } = [];
 
+    /// <summary>The pencil that traces the symbol, shown once the card is answered right.</summary>
+    public Node? TraceObj { get; set; }
+
     public string Symbol { get; private set; } = "";
 
     public bool Done { get; private set; }
@@ -26,6 +29,7 @@ public sealed class ReviewCard : Behaviour
         TextObj.Value = symbol;
         Done = false;
         CardObj.Color = Plain;
+        TraceObj?.SetActive(false);
         ShowLink(-1);
     }
 
@@ -33,6 +37,7 @@ public sealed class ReviewCard : Behaviour
     {
         Done = true;
         CardObj.Color = Right;
+        TraceObj?.SetActive(true);
     }
 
     public void ShowLink(int dot)

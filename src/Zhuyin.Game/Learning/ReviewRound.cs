@@ -4,6 +4,7 @@ using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Activities;
 using Zhuyin.Game.Core;
 using Zhuyin.Game.Language;
+using Zhuyin.Game.Writing;
 
 namespace Zhuyin.Game.Learning;
 
@@ -40,6 +41,9 @@ public sealed class ReviewRound : PageBase
     public Text AgainTextObj { get; set; } = null!;
 
     public ParticleBurst CheerObj { get; set; } = null!;
+
+    /// <summary>Opens the tracing of the symbol with this sound id.</summary>
+    public Action<int> TraceObj { get; set; } = _ => { };
 
     /// <summary>Distance between neighbours in each row; the rows close up around the middle.</summary>
     public float RowStep { get; set; } = 186;
@@ -293,9 +297,21 @@ public sealed class ReviewRound : PageBase
 
         SoundSystem.Effect(SoundPlayMode.Yes);
         CheerObj.Play();
-        var done = ReviewTexts.For(ReviewTexts.AllRight, Language);
+        var done = ReviewTexts.For(ReviewTexts.AllRight, Language) + "\n" + ReviewTexts.For(ReviewTexts.WriteIt, Language);
         Say(cheered ? ReviewTexts.For(ReviewTexts.Remembered, Language) + "\n" + done : done);
         AgainObj.SetActive(true);
+    }
+
+    /// <summary>A right card's pencil: the symbol's tracing opens over the round, which waits beneath it.</summary>
+    public void ClickTrace(ReviewCard card)
+    {
+        if (!card.Done || PageBaseMode == PageBaseModeEnum.Exit)
+        {
+            return;
+        }
+
+        SoundSystem.Effect(SoundPlayMode.Click);
+        TraceObj(StrokeLibrary.Symbols.ToList().IndexOf(card.Symbol));
     }
 
     /// <summary>Another round once this one is all right.</summary>

@@ -35,6 +35,15 @@ public static class ReviewTexts
         "아직 틀린 것이 있어요. 다시 듣고 해 보세요.",
     ];
 
+    /// <summary>Said with the round's end: a right card's pencil opens its symbol's tracing.</summary>
+    public static readonly string[] WriteIt =
+    [
+        "點一點鉛筆，寫寫看！",
+        "Tap a pencil to write it!",
+        "えんぴつをタップして、かいてみよう！",
+        "연필을 눌러서 써 보세요!",
+    ];
+
     public static readonly string[] Again = ["再一次", "Again", "もう一回", "한 번 더"];
 
     public static string For(string[] texts, int language) => texts[language is >= 1 and < 4 ? language : 0];

@@ -136,9 +136,11 @@ public sealed class Map : PageBase
                 break;
             case ModeEnum.PlayGame1:
             case ModeEnum.PlayGame2:
+                SystemBase.Inst.BoxLevelOpened();
                 JewelGameObj.Open();
                 break;
             case ModeEnum.PlayGame3:
+                SystemBase.Inst.BoxLevelOpened();
                 ExamToneObj.Open();
                 break;
             case ModeEnum.Ton:

@@ -70,6 +70,7 @@ public sealed class RewardAdScript : Behaviour
     {
         GamePlatform.Preferences.Save();
         MapObj.AddKeyObj.Open();
+        GamePlatform.Log.Info($"Rewarded advert paid out: {AddKey.Payout} keys, stored now, shown when the key lands.");
     }
 
     public void HandleRewardedAdClosed() => CreateAndLoadRewardedAd();

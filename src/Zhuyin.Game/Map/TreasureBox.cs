@@ -96,7 +96,7 @@ public sealed class TreasureBox : SelectTrembling
             return;
         }
 
-        system.NumberOfTimes -= 1;
+        system.SpendKeyOnBox();
         Root?.TryStartFlight(this);
         MoveItObj.Open();
         _flight = StartTask(StartMove());
@@ -140,6 +140,6 @@ public sealed class TreasureBox : SelectTrembling
         _flight = null;
         Root?.FlightEnded(this);
         MoveItObj.Node.SetActive(false);
-        SystemBase.Inst.AddKeys(1);
+        SystemBase.Inst.GiveBackKeyOfBox();
     }
 }

@@ -102,6 +102,13 @@ internal static class MapBuilder
         SceneKit.Button(bar, "Exit", Sprites.IconExit, new Vector2(450, 0), map.ClickExit, new Vector2(110, 110));
     }
 
+    /// <summary>The syllable mode's control, under the way back on the left edge; a picture, no text.</summary>
+    public static void SyllableControl(SceneRefs refs, Core.PageBase menu)
+    {
+        var bar = refs.Map.Node.Find("Controls")!;
+        SceneKit.Button(bar, "Syllables", SyllableSprites.Icon, new Vector2(-440, -320), () => refs.Map.PlayPage(menu), new Vector2(140, 140));
+    }
+
     /// <summary>
     /// The dotted trail between the path's stones (the content's first child, so the stones and islands draw over
     /// it), and the "back to my island" control at the bottom left, across from the key counter.

@@ -56,6 +56,7 @@ public sealed class PlaySceneFactory : ISceneFactory
         refs.BgMap.Node.SetParent(backdropSlot);
         BoxPageBuilder.Build(refs);
         ActivityBuilder.BuildActivities(refs);
+        SyllableModeBuilder.Build(refs);
         ReviewBuilder.Build(refs);
         TraceBuilder.Build(refs);
         DialogBuilder.Build(refs);

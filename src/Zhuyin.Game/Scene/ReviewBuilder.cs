@@ -35,6 +35,7 @@ internal static class ReviewBuilder
             TalkStringObj = refs.TalkString,
             MapObj = refs.Map,
             InstructionObj = instruction,
+            TraceObj = id => refs.Trace.Open(id),
             RowStep = Step,
         });
 
@@ -105,6 +106,11 @@ internal static class ReviewBuilder
             review.TapCard(result);
             pop.Pop();
         }));
+
+        // The pencil rides on the card's top corner, over the band's edge, big enough for a finger.
+        var pencil = SceneKit.Button(node, "Trace", Sprites.IconPencil, new Vector2(70, 120), () => review.ClickTrace(result), new Vector2(110, 110));
+        pencil.Node.SetActive(false);
+        result.TraceObj = pencil.Node;
         return result;
     }
 

@@ -158,6 +158,7 @@ public static class Sprites
         }
 
         list.AddRange(JewelSprites.Infos());
+        list.AddRange(SyllableSprites.Infos());
         list.AddRange([new SpriteInfo(IconReview, 150, 150), new SpriteInfo(IconParent, 150, 150)]);
 
         list.AddRange(

@@ -62,7 +62,9 @@ internal static class TitleBuilder
         studio.OutlineWidth = 4;
         studio.OutlineColor = SceneKit.Ink;
         var version = SceneKit.Label(page, "Version", null, 30, new Vector2(440, -920), new Rgba(255, 255, 255, 200));
-        var warning = SceneKit.Label(page, "Warning", null, 40, new Vector2(0, -620), new Rgba(200, 30, 40), wrapWidth: 940);
+        // Between the language buttons and the studio's name; up to five lines in any language.
+        var warning = SceneKit.Label(page, "Warning", null, 32, new Vector2(0, -672), new Rgba(200, 30, 40), wrapWidth: 980);
+        warning.MaxHeight = 216;
         warning.Bold = true;
         warning.Node.SetActive(false);
 

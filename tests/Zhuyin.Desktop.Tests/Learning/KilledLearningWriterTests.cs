@@ -10,6 +10,9 @@ namespace Zhuyin.Desktop.Tests.Learning;
 /// </summary>
 public sealed class KilledLearningWriterTests : IDisposable
 {
+    /// <summary>Answers that must have returned before the second that ends in the kill begins.</summary>
+    private const int FirstAnswers = 50;
+
     private readonly LearningFolder _f = new();
 
     public void Dispose() => _f.Dispose();
@@ -35,7 +38,22 @@ public sealed class KilledLearningWriterTests : IDisposable
                 }
             });
 
-            await Task.Delay(TimeSpan.FromSeconds(1.1 + (random.NextDouble() * 1.4)));
+            // The kill falls at a random moment at least a second after the first answers have returned, however
+            // slowly a busy machine lets them come.
+            double? firstAnswers = null;
+            while (firstAnswers is null)
+            {
+                lock (returned)
+                {
+                    firstAnswers = returned.Count >= FirstAnswers ? returned[FirstAnswers - 1].At : null;
+                }
+
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"run {run}: fewer than {FirstAnswers} answers in a minute");
+                await Task.Delay(5);
+            }
+
+            var killAt = firstAnswers.Value + 1.1 + (random.NextDouble() * 1.4);
+            await Task.Delay(TimeSpan.FromSeconds(Math.Max(0, killAt - clock.Elapsed.TotalSeconds)));
             var killedAt = clock.Elapsed.TotalSeconds;
             writer.Kill();
             await writer.WaitForExitAsync();
@@ -43,7 +61,7 @@ public sealed class KilledLearningWriterTests : IDisposable
 
             var stored = _f.StoredGiven().Where(g => g.StartsWith(run + ":", StringComparison.Ordinal)).ToHashSet();
             var owed = returned.Where(r => r.At < killedAt - 1.0).Select(r => $"{run}:{r.N}").ToArray();
-            Assert.True(owed.Length > 50, $"run {run}: only {owed.Length} answers before the last second");
+            Assert.True(owed.Length >= FirstAnswers, $"run {run}: only {owed.Length} answers before the last second");
             Assert.All(owed, g => Assert.Contains(g, stored));
         }
 

@@ -3,6 +3,7 @@ using Zhuyin.Desktop.Tests.Speech;
 using Zhuyin.Engine.Core;
 using Zhuyin.Engine.Input;
 using Zhuyin.Engine.Services;
+using Zhuyin.Game.Dialogs;
 
 namespace Zhuyin.Desktop.Tests.Platform;
 
@@ -51,7 +52,7 @@ public sealed class WebAddressTests : IDisposable
         return (platform, scene);
     }
 
-    private ParentGate? Gate(Scene scene) => scene.Find("ParentGate")?.GetBehaviour<ParentGate>();
+    private static ParentGate? Gate(Scene scene) => scene.Find(ParentGate.NodeName)?.GetBehaviour<ParentGate>() is { IsOpen: true } open ? open : null;
 
     private void Press(Scene scene, params Key[] keys)
     {
@@ -61,6 +62,24 @@ public sealed class WebAddressTests : IDisposable
             scene.Step(1 / 60f, _input);
             _input.Clear();
         }
+    }
+
+    /// <summary>Types the answer with the keyboard's digits and holds the gate's OK until it is taken.</summary>
+    private void Answer(Scene scene, int answer)
+    {
+        Press(scene, Digits(answer));
+        var (min, size) = scene.Find(ParentGate.NodeName + "/Ok")!.WorldRect;
+        var ok = min + (size / 2);
+        _input.AddPointer(PointerAction.Down, ok);
+        for (var frame = 0; frame < 70; frame++)
+        {
+            scene.Step(1 / 60f, _input);
+            _input.Clear();
+        }
+
+        _input.AddPointer(PointerAction.Up, ok);
+        scene.Step(1 / 60f, _input);
+        _input.Clear();
     }
 
     private static Key[] Digits(int answer) => answer.ToString(System.Globalization.CultureInfo.InvariantCulture).Select(c => Key.D0 + (c - '0')).ToArray();
@@ -92,7 +111,7 @@ public sealed class WebAddressTests : IDisposable
         var gate = Gate(scene);
         Assert.NotNull(gate);
         Assert.False(File.Exists(Record));
-        Press(scene, Digits(gate.Answer));
+        Answer(scene, gate.Answer);
 
         Assert.Equal(new[] { "1", url }, WaitForRecord());
         Assert.False(File.Exists(Path.Combine(_folder, "pwned")));
@@ -119,9 +138,9 @@ public sealed class WebAddressTests : IDisposable
         var (platform, scene) = Make(Handler());
         platform.OpenUrl(Plain);
         var gate = Gate(scene)!;
-        var wrong = gate.Answer == 99 ? 98 : gate.Answer + 1;
+        var wrong = gate.Answer == 999 ? 998 : gate.Answer + 1;
 
-        Press(scene, Digits(wrong));
+        Answer(scene, wrong);
         Assert.NotNull(Gate(scene));
         Press(scene, Key.Escape);
 
@@ -155,7 +174,7 @@ public sealed class WebAddressTests : IDisposable
         var (platform, scene) = Make(missing ? Path.Combine(_folder, "no-such-handler") : Handler(status: 3));
         platform.OpenUrl(Plain);
 
-        Press(scene, Digits(Gate(scene)!.Answer));
+        Answer(scene, Gate(scene)!.Answer);
 
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
         while (!_log.Lines.Any(l => l.Contains("Could not open", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)

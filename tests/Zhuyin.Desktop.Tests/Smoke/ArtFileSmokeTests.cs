@@ -7,7 +7,6 @@ namespace Zhuyin.Desktop.Tests.Smoke;
 /// The real game started on a copy of its assets (through ZHUYIN_ASSETS), as an artist would try an edited picture:
 /// what the file says is what the window shows, with no build in between.
 /// </summary>
-[Collection("RealWindow")]
 public class ArtFileSmokeTests
 {
     private static readonly SKColor Magenta = new(0xFF, 0x00, 0xFF);
@@ -15,13 +14,13 @@ public class ArtFileSmokeTests
     [Fact]
     public void Start_SkyEditedInItsSvgFile_TheWindowShowsTheNewSky()
     {
-        using var game = GameProcess.InFreshHome();
-        var assets = CopyOfAssets(game.Home);
+        using var home = GameProcess.InFreshHome();
+        var assets = CopyOfAssets(home.Home);
         var sky = Path.Combine(assets, "art", "sky_bg.svg");
         var edited = Regex.Replace(File.ReadAllText(sky), "stop-color=\"[^\"]+\"", "stop-color=\"#FF00FF\"");
         File.WriteAllText(sky, edited);
 
-        var picture = CaptureTitle(game, assets);
+        var picture = CaptureTitle(home, assets);
 
         // The sky fills the window behind the title page; its top corners show nothing else.
         foreach (var (x, y) in new[] { (6, 6), (534, 6) })
@@ -30,23 +29,23 @@ public class ArtFileSmokeTests
             Assert.True(Near(pixel, Magenta, 40), $"expected the edited magenta sky at ({x}, {y}), found {pixel}");
         }
 
-        Assert.DoesNotMatch("Picture|picture", game.LogText());
+        Assert.DoesNotMatch("Picture|picture", home.LogText());
     }
 
     [Fact]
     public void Start_LogoSvgFileCut_OneLogLineAPlaceholderAndTheGamePlays()
     {
-        using var game = GameProcess.InFreshHome();
-        var assets = CopyOfAssets(game.Home);
+        using var home = GameProcess.InFreshHome();
+        var assets = CopyOfAssets(home.Home);
         var logo = Path.Combine(assets, "art", "logo.svg");
         var text = File.ReadAllText(logo);
         File.WriteAllText(logo, text[..(text.Length / 2)]);
 
-        var picture = CaptureTitle(game, assets);
+        var picture = CaptureTitle(home, assets);
 
         var start = picture.GetPixel(80, 645);
         Assert.True(start.Green > start.Red + 40 && start.Green > start.Blue + 40, $"expected the green start button, found {start}");
-        var lines = game.LogText().Split('\n').Where(line => line.Contains("'logo'", StringComparison.Ordinal)).ToList();
+        var lines = home.LogText().Split('\n').Where(line => line.Contains("'logo'", StringComparison.Ordinal)).ToList();
         var line = Assert.Single(lines);
         Assert.Contains("logo.svg could not be drawn", line, StringComparison.Ordinal);
         Assert.Contains("placeholder", line, StringComparison.Ordinal);
@@ -55,25 +54,26 @@ public class ArtFileSmokeTests
     [Fact]
     public void Start_AssetFolderThatIsNotThere_SaysSoAndUsesTheGamesOwn()
     {
-        using var game = GameProcess.InFreshHome();
-        var missing = Path.Combine(game.Home, "no-such-folder");
+        using var home = GameProcess.InFreshHome();
+        var missing = Path.Combine(home.Home, "no-such-folder");
 
-        var picture = CaptureTitle(game, missing);
+        var picture = CaptureTitle(home, missing);
 
         var start = picture.GetPixel(80, 645);
         Assert.True(start.Green > start.Red + 40, $"expected the green start button, found {start}");
-        Assert.Contains("ZHUYIN_ASSETS=" + missing + " is not a folder", game.LogText(), StringComparison.Ordinal);
+        Assert.Contains("ZHUYIN_ASSETS=" + missing + " is not a folder", home.LogText(), StringComparison.Ordinal);
     }
 
-    private static SKBitmap CaptureTitle(GameProcess game, string assets)
+    private static SKBitmap CaptureTitle(GameProcess home, string assets)
     {
-        var capture = Path.Combine(game.Home, "title.png");
         var environment = new Dictionary<string, string> { ["ZHUYIN_ASSETS"] = assets };
+        using var game = home.Start(environment, "--size", "540x960");
 
-        var (exitCode, output) = game.Run(environment, "--size", "540x960", "--capture", capture, "--capture-after", "3", "--quit-after", "3.5");
+        game.WaitForStill(Walk.Start);
+        var picture = game.Capture();
+        var (exitCode, output) = game.Stop();
 
         Assert.True(exitCode == 0, output);
-        var picture = SKBitmap.Decode(capture);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         return picture;
     }

@@ -1,35 +1,23 @@
-using System.Text.Json;
-
 namespace Zhuyin.Desktop.Tests.Smoke;
 
 /// <summary>The map's dialogs in the real window, tapped through xdotool as a person would.</summary>
-[Collection("RealWindow")]
 public sealed class DialogSmokeTests
 {
-    // At 540 × 960 a canvas point (x, y) is at window pixel ((x + 540) / 2, (960 - y) / 2).
-    private const int YesX = 185;
-    private const int YesY = 605;
-
     [Fact]
     public void AskExitYes_EndsTheProcessWithStatusZero_AndThePreferencesOnDisk()
     {
-        using var game = GameProcess.InFreshHome();
-        File.WriteAllText(game.PreferencesFile, "{\"MaxLevel\": 4, \"Language\": 1, \"NumberOfTimes\": 6, \"TavPass\": 418527}");
+        using var home = GameProcess.InFreshHome();
+        File.WriteAllText(home.PreferencesFile, "{\"MaxLevel\": 4, \"Language\": 1, \"NumberOfTimes\": 6, \"TavPass\": 418527}");
+        using var game = home.Start("--size", "540x960");
 
-        // No --quit-after: only the leave-game page can end this run.
-        var (exitCode, output) = game.Run(
-            null,
-            window =>
-            {
-                Thread.Sleep(1500);
-                window.QuickTap(165, 645, 2.5);    // start
-                window.Tap(495, 50, 1.0);          // the map's leave-game control
-                window.Tap(YesX, YesY, 0.1);       // Yes
-            },
-            "--size", "540x960");
+        // Only the leave-game page ends this run.
+        game.OpenMap();
+        game.Tap("Map/Controls/Exit");
+        game.Tap("AskExit/Yes");
+        var (exitCode, output) = game.WaitForExit();
 
         Assert.True(exitCode == 0, output);
-        var stored = game.StoredPreferences();
+        var stored = home.StoredPreferences();
         Assert.Equal(4, stored.GetProperty("MaxLevel").GetInt32());
         Assert.Equal(1, stored.GetProperty("Language").GetInt32());
         Assert.Equal(6, stored.GetProperty("NumberOfTimes").GetInt32());
@@ -39,50 +27,41 @@ public sealed class DialogSmokeTests
     [Fact]
     public void KeyOffer_TheHouseAdvertPlaysAndPaysThreeKeys()
     {
-        using var game = GameProcess.InFreshHome();
+        using var home = GameProcess.InFreshHome();
+        using var game = home.Start("--size", "540x960");
 
-        var (exitCode, output) = game.Run(
-            null,
-            window =>
-            {
-                Thread.Sleep(1500);
-                window.QuickTap(165, 645, 2.5);    // start
-                window.Tap(435, 830, 1.0);         // the key counter
-                window.Tap(YesX, YesY, 1.0);       // Yes, watch an advert
-                window.Tap(270, 830, 1.0);         // where its done button will be: not yet there, nothing happens
-                Thread.Sleep(4500);
-                window.Tap(270, 830, 2.5);         // done, after the countdown
-            },
-            "--size", "540x960", "--quit-after", "22");
+        game.OpenMap();
+        game.Tap("Map/Keys");                   // the key counter
+        game.Tap("GetKey/Yes");                 // Yes, watch an advert
+        game.WaitForStill("HouseAds/Rewarded/Countdown");
+        game.Window.Tap(270, 830);              // where its done button will be: not yet there, nothing happens
+        game.Tap("HouseAds/Rewarded/Done");     // done, after the countdown
+        game.WaitForPreference("NumberOfTimes", 13);
+        var (exitCode, output) = game.Stop();
 
         Assert.True(exitCode == 0, output);
-        var stored = game.StoredPreferences();
+        var stored = home.StoredPreferences();
         Assert.Equal(13, stored.GetProperty("NumberOfTimes").GetInt32());
     }
 
     [Fact]
     public void AdvertsFail_TheKeyOfferShowsTheNotice_AndGivesNoKeys()
     {
-        using var game = GameProcess.InFreshHome();
-        var dump = Path.Combine(game.Home, "scene.json");
+        using var home = GameProcess.InFreshHome();
+        using var game = home.Start("--size", "540x960", "--adverts", "fail");
 
-        var (exitCode, output) = game.Run(
-            null,
-            window =>
-            {
-                Thread.Sleep(1500);
-                window.QuickTap(165, 645, 2.5);    // start
-                window.Tap(435, 830, 1.0);         // the key counter
-                window.Tap(YesX, YesY, 2.0);       // Yes, watch an advert
-            },
-            "--size", "540x960", "--adverts", "fail", "--dump-scene", dump, "--quit-after", "9");
+        game.OpenMap();
+        game.Tap("Map/Keys");                   // the key counter
+        game.Tap("GetKey/Yes");                 // Yes, watch an advert
+        game.WaitForStill("ErrAd/Text");
+        var visible = game.Scene().Select(n => n.Path).ToHashSet();
+        var (exitCode, output) = game.Stop();
 
         Assert.True(exitCode == 0, output);
-        var visible = GameProcess.VisiblePaths(dump);
         Assert.Contains("ErrAd/Text", visible);
         Assert.DoesNotContain("HouseAds/Rewarded/Backdrop", visible);
         Assert.DoesNotContain("Map/Banner/Strip", visible);
-        var stored = game.StoredPreferences();
+        var stored = home.StoredPreferences();
         Assert.Equal(10, stored.GetProperty("NumberOfTimes").GetInt32());
     }
 }

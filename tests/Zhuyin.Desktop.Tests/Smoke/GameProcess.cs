@@ -4,8 +4,10 @@ using System.Text.Json;
 namespace Zhuyin.Desktop.Tests.Smoke;
 
 /// <summary>
-/// Runs the real game as a child process (one MonoGame window per process) in a private home, so it never touches
-/// the person's own preferences, and waits for it to quit by itself.
+/// A private home for the real game (its own preference and data folders), so it never touches the person's own
+/// preferences, and the way to start it there: <see cref="Start"/> runs the game as a child process on a display
+/// of its own and hands back a <see cref="RunningGame"/> to wait on, act on and stop. Several games may run one
+/// after another in the same home, as a family's would.
 /// </summary>
 internal sealed class GameProcess : IDisposable
 {
@@ -22,6 +24,8 @@ internal sealed class GameProcess : IDisposable
 
     public string PreferencesFile => Path.Combine(ConfigFolder, "preferences.json");
 
+    public string LogFile => Path.Combine(DataFolder, "zhuyin-islands.log");
+
     public static GameProcess InFreshHome(IReadOnlyList<string>? wrapper = null)
     {
         var home = Directory.CreateTempSubdirectory("zhuyin-smoke-").FullName;
@@ -30,65 +34,60 @@ internal sealed class GameProcess : IDisposable
         return game;
     }
 
-    public (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string>? environment, params string[] args) =>
-        Run(environment, null, args);
-
-    /// <summary>Runs the game; <paramref name="play"/>, when given, acts on its window as a person would.</summary>
-    public (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string>? environment, Action<GameWindow>? play, params string[] args)
+    /// <summary>
+    /// Starts the game with <paramref name="args"/> and a scene dump rewritten every frame or two. English is
+    /// spoken by espeak-ng alone unless <paramref name="environment"/> sets ZHUYIN_FESTIVAL: festival's sentences
+    /// take seconds of processor time that a test not listening to them should not pay for.
+    /// </summary>
+    public RunningGame Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        Assert.False(
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "The window smoke tests need a display: run them through ./test.sh, which provides a virtual one.");
-        var start = new ProcessStartInfo(Wrapper.Count > 0 ? Wrapper[0] : "dotnet")
+        var display = VirtualDisplay.Start();
+        try
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in Wrapper.Skip(1).Concat(Wrapper.Count > 0 ? ["dotnet"] : []))
-        {
-            start.ArgumentList.Add(arg);
-        }
+            var dump = Path.Combine(Home, $"scene-{Guid.NewGuid():N}.json");
+            var start = new ProcessStartInfo(Wrapper.Count > 0 ? Wrapper[0] : "dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var arg in Wrapper.Skip(1).Concat(Wrapper.Count > 0 ? ["dotnet"] : []))
+            {
+                start.ArgumentList.Add(arg);
+            }
 
-        start.ArgumentList.Add(GameAssembly());
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
+            start.ArgumentList.Add(GameAssembly());
+            foreach (var arg in args.Concat(["--dump-scene", dump, "--dump-every", "0.05"]))
+            {
+                start.ArgumentList.Add(arg);
+            }
 
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Home, "config");
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(Home, "data");
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
-        {
-            start.Environment[key] = value;
-        }
+            start.Environment["DISPLAY"] = display.Name;
+            start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Home, "config");
+            start.Environment["XDG_DATA_HOME"] = Path.Combine(Home, "data");
+            start.Environment["ALSOFT_DRIVERS"] = "null";
+            start.Environment["ZHUYIN_FESTIVAL"] = "off";
+            foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+            {
+                start.Environment[key] = value;
+            }
 
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (play is not null)
-        {
-            play(GameWindow.Find(process));
+            return new RunningGame(this, display, Process.Start(start)!, dump);
         }
-
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        catch
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not quit within 60 s.\n" + stderr.Result);
+            display.Dispose();
+            throw;
         }
-
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    public string LogText() => File.ReadAllText(Path.Combine(DataFolder, "zhuyin-islands.log"));
+    public RunningGame Start(params string[] args) => Start(null, args);
+
+    /// <summary>The debug log as it stands; empty before the game has written it.</summary>
+    public string LogText() => File.Exists(LogFile) ? File.ReadAllText(LogFile) : "";
 
     /// <summary>The preference file as the game left it.</summary>
     public JsonElement StoredPreferences() => JsonDocument.Parse(File.ReadAllText(PreferencesFile)).RootElement;
-
-    /// <summary>Paths of the visible nodes in a scene dump written with --dump-scene.</summary>
-    public static HashSet<string?> VisiblePaths(string dump) =>
-        JsonDocument.Parse(File.ReadAllText(dump)).RootElement.EnumerateArray().Select(n => n.GetProperty("path").GetString()).ToHashSet();
 
     public void Dispose() => Directory.Delete(Home, recursive: true);
 

@@ -3,89 +3,60 @@ using System.Globalization;
 
 namespace Zhuyin.Desktop.Tests.Smoke;
 
-/// <summary>The game's window, driven through xdotool with real X input events, as a person's mouse and keys.</summary>
+/// <summary>
+/// The game's window, driven through xdotool with real X input events, as a person's mouse and keys. Each gesture
+/// is one xdotool call (its pauses inside it), so a busy machine cannot stretch a tap into a hold; nothing here
+/// waits for the game to answer: the caller waits on what the gesture should change.
+/// </summary>
 internal sealed class GameWindow
 {
     private readonly string _id;
+    private readonly string _display;
 
-    private GameWindow(string id, int processId)
+    private GameWindow(string id, string display)
     {
         _id = id;
-        ProcessId = processId;
+        _display = display;
     }
 
-    /// <summary>The game's process, for signals a desktop sends it (a logout's SIGTERM, a closed terminal's SIGHUP).</summary>
-    public int ProcessId { get; }
-
-    public static GameWindow Find(Process game)
+    /// <summary>The game's window once it is shown and stays (SDL may make and drop one while it sets up), or null.</summary>
+    public static GameWindow? TryFind(int processId, string display)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (DateTime.UtcNow < deadline)
+        var id = VisibleWindow(processId, display);
+        if (id is null)
         {
-            // SDL may make and drop a window while it sets up; only a window that is shown and stays counts.
-            var id = VisibleWindow(game);
-            if (id is not null)
-            {
-                Thread.Sleep(500);
-                if (VisibleWindow(game) == id)
-                {
-                    return new GameWindow(id, game.Id);
-                }
-            }
-
-            Assert.False(game.HasExited, "The game quit before its window appeared.");
-            Thread.Sleep(100);
+            return null;
         }
 
-        throw new TimeoutException("The game's window did not appear within 20 s.");
+        Thread.Sleep(100);
+        return VisibleWindow(processId, display) == id ? new GameWindow(id, display) : null;
     }
 
-    private static string? VisibleWindow(Process game)
+    private static string? VisibleWindow(int processId, string display)
     {
-        var (code, output) = XDoTool("search", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture));
+        var (code, output) = XDoTool(display, "search", "--onlyvisible", "--pid", processId.ToString(CultureInfo.InvariantCulture));
         return code == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() : null;
     }
 
     /// <summary>A tap at window pixel (x, y): press, a short hold, release.</summary>
-    public void Tap(int x, int y, double settleSeconds = 0.8)
-    {
-        Run("mousemove", "--window", _id, Num(x), Num(y));
-        Run("mousedown", "1");
-        Thread.Sleep(60);
-        Run("mouseup", "1");
-        Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
-    }
+    public void Tap(int x, int y) => Run("mousemove", "--window", _id, Num(x), Num(y), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+
+    public void Tap(SceneNode node) => Tap(node.X, node.Y);
 
     /// <summary>Press and release in one go, quicker than a frame: a child's flick on a touch screen.</summary>
-    public void QuickTap(int x, int y, double settleSeconds = 0.8)
-    {
-        Run("mousemove", "--window", _id, Num(x), Num(y));
-        Run("click", "1");
-        Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
-    }
+    public void QuickTap(int x, int y) => Run("mousemove", "--window", _id, Num(x), Num(y), "click", "1");
 
     /// <summary>Press and release in a single xdotool call, far quicker than a frame.</summary>
-    public void QuickKey(string key, double settleSeconds = 0.8)
-    {
-        Run("keydown", "--window", _id, key, "keyup", "--window", _id, key);
-        Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
-    }
+    public void QuickKey(string key) => Run("keydown", "--window", _id, key, "keyup", "--window", _id, key);
+
+    public void Key(string key) => Run("key", "--window", _id, key);
 
     /// <summary>Presses at (x0, y0), moves to (x1, y1) in small steps as a finger would, and lifts there.</summary>
-    public void Drag(int x0, int y0, int x1, int y1, double settleSeconds = 0.5)
+    public void Drag(int x0, int y0, int x1, int y1)
     {
-        Run("mousemove", "--window", _id, Num(x0), Num(y0));
-        Run("mousedown", "1");
-        Thread.Sleep(50);
         const int steps = 12;
-        for (var i = 1; i <= steps; i++)
-        {
-            Run("mousemove", "--window", _id, Num(x0 + ((x1 - x0) * i / steps)), Num(y0 + ((y1 - y0) * i / steps)));
-            Thread.Sleep(30);
-        }
-
-        Run("mouseup", "1");
-        Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
+        var points = Enumerable.Range(0, steps + 1).Select(i => (x0 + ((x1 - x0) * i / steps), y0 + ((y1 - y0) * i / steps))).ToList();
+        Stroke(points, stepSeconds: 0.03);
     }
 
     /// <summary>
@@ -104,30 +75,26 @@ internal sealed class GameWindow
         Run([.. args]);
     }
 
-    public void Key(string key, double settleSeconds = 0.8)
-    {
-        Run("key", "--window", _id, key);
-        Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
-    }
-
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    private static void Run(params string[] args)
+    private void Run(params string[] args)
     {
-        var (code, output) = XDoTool(args);
+        var (code, output) = XDoTool(_display, args);
         Assert.True(code == 0, $"xdotool {string.Join(' ', args)} failed: {output}");
     }
 
-    private static (int Code, string Output) XDoTool(params string[] args)
+    private static (int Code, string Output) XDoTool(string display, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = display;
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
         }
 
         using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        var error = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd() + error.Result;
         p.WaitForExit();
         return (p.ExitCode, output);
     }

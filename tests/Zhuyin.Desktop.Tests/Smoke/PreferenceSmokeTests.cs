@@ -1,7 +1,6 @@
 namespace Zhuyin.Desktop.Tests.Smoke;
 
 /// <summary>The real game against preferences it may not read, and against a second copy of itself.</summary>
-[Collection("RealWindow")]
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public class PreferenceSmokeTests
 {
@@ -12,58 +11,105 @@ public class PreferenceSmokeTests
     {
         // Root reads any file whatever its mode; without these two rights it is refused as anyone else would be.
         string[]? wrapper = Environment.UserName == "root" ? ["setpriv", "--bounding-set=-dac_override,-dac_read_search", "--"] : null;
-        using var game = GameProcess.InFreshHome(wrapper);
-        File.WriteAllText(game.PreferencesFile, Progress);
-        File.SetUnixFileMode(game.PreferencesFile, UnixFileMode.None);
+        using var home = GameProcess.InFreshHome(wrapper);
+        File.WriteAllText(home.PreferencesFile, Progress);
+        File.SetUnixFileMode(home.PreferencesFile, UnixFileMode.None);
+        using var game = home.Start("--size", "540x960");
 
-        var (exitCode, output) = game.Run(null, "--size", "540x960", "--quit-after", "3");
+        // The first save falls after the title page's first frame, and the last on the way out.
+        game.WaitForStill(Walk.Start);
+        var (exitCode, output) = game.Stop();
 
         Assert.True(exitCode == 0, output);
-        var log = game.LogText();
+        var log = home.LogText();
         Assert.Contains("may not be read", log, StringComparison.Ordinal);
         Assert.Contains("First frame of the play scene", log, StringComparison.Ordinal);
-        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(game.PreferencesFile));
-        File.SetUnixFileMode(game.PreferencesFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        Assert.Equal(Progress, File.ReadAllText(game.PreferencesFile));
-        Assert.Equal(["preferences.json"], Directory.GetFiles(game.ConfigFolder).Select(Path.GetFileName).Where(name => !name!.StartsWith('.')));
+        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(home.PreferencesFile));
+        File.SetUnixFileMode(home.PreferencesFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(Progress, File.ReadAllText(home.PreferencesFile));
+        Assert.Equal(["preferences.json"], Directory.GetFiles(home.ConfigFolder).Select(Path.GetFileName).Where(name => !name!.StartsWith('.')));
     }
 
     [Theory]
-    [InlineData("TERM")]
-    [InlineData("HUP")]
-    [InlineData("INT")]
-    public void Signal_FromTheDesktop_QuitsAsTheGamesOwnQuitDoes(string signal)
+    [InlineData("TERM", 15)]
+    [InlineData("HUP", 1)]
+    [InlineData("INT", 2)]
+    public void Signal_FromTheDesktop_QuitsAsTheGamesOwnQuitDoes(string signal, int number)
     {
-        using var game = GameProcess.InFreshHome();
+        using var home = GameProcess.InFreshHome();
+        using var game = home.Start("--size", "540x960");
 
-        var (exitCode, output) = game.Run(null, window =>
-        {
-            Thread.Sleep(1500);
-            using var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, window.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-            kill.WaitForExit();
-        }, "--size", "540x960");
+        game.WaitForStill(Walk.Start);
+        var (exitCode, output) = game.Signal(number);
 
         // The frame statistics are logged on the way out, after the last write of the preferences.
-        Assert.True(exitCode == 0, output);
-        Assert.Contains("frames:", game.LogText(), StringComparison.Ordinal);
-        Assert.Equal(418527, game.StoredPreferences().GetProperty("TavPass").GetInt32());
+        Assert.True(exitCode == 0, $"SIG{signal}: {output}");
+        Assert.Contains("frames:", home.LogText(), StringComparison.Ordinal);
+        Assert.Equal(418527, home.StoredPreferences().GetProperty("TavPass").GetInt32());
     }
 
     [Fact]
-    public async Task SecondStart_SamePreferences_SaysSoInOneLineAndEndsWithAnError()
+    public void LinksNamedLikeTheGamesFiles_InTheDataFolder_AreReplaced_NothingIsWrittenThroughThem()
     {
-        using var game = GameProcess.InFreshHome();
-        File.WriteAllText(game.PreferencesFile, Progress);
-        var first = Task.Run(() => game.Run(null, "--size", "540x960", "--quit-after", "6"));
-        var logFile = Path.Combine(game.DataFolder, "zhuyin-islands.log");
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!File.Exists(logFile) && waited.Elapsed < TimeSpan.FromSeconds(20))
+        using var home = GameProcess.InFreshHome();
+        Directory.CreateDirectory(home.DataFolder);
+        var elsewhere = Path.Combine(home.Home, "someone-elses");
+        Directory.CreateDirectory(elsewhere);
+        foreach (var name in new[] { "zhuyin-islands.log", "Screenshot.png" })
         {
-            await Task.Delay(50);
+            File.WriteAllText(Path.Combine(elsewhere, name), "precious");
+            File.CreateSymbolicLink(Path.Combine(home.DataFolder, name), Path.Combine(elsewhere, name));
         }
 
-        var (secondExit, secondOutput) = game.Run(null, "--size", "540x960", "--quit-after", "3");
-        var (firstExit, firstOutput) = await first;
+        using var game = home.Start("--size", "540x960");
+        game.WaitForStill(Walk.Start);
+        game.Capture().Dispose();    // the screenshot key
+        var (exitCode, output) = game.Stop();
+
+        Assert.True(exitCode == 0, output);
+        foreach (var name in new[] { "zhuyin-islands.log", "Screenshot.png" })
+        {
+            Assert.Equal("precious", File.ReadAllText(Path.Combine(elsewhere, name)));
+            Assert.False(File.GetAttributes(Path.Combine(home.DataFolder, name)).HasFlag(FileAttributes.ReparsePoint), name + " is still a link");
+        }
+
+        Assert.Contains("First frame of the play scene", home.LogText(), StringComparison.Ordinal);
+        Assert.True(new FileInfo(Path.Combine(home.DataFolder, "Screenshot.png")).Length > 1000, "no screenshot was written");
+    }
+
+    /// <summary>The other kinds of thing in the lock's place are tried without a window, in InstanceLockTests.</summary>
+    [Fact]
+    public void SecondStart_NamedPipeInPlaceOfTheLockFile_StillEndsWithAnError()
+    {
+        using var home = GameProcess.InFreshHome();
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(home.ConfigFolder, ".instance.lock")]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        using var first = home.Start("--size", "540x960");
+        first.WaitForLog("First frame of the play scene");
+        using var second = home.Start("--size", "540x960");
+        var (secondExit, secondOutput) = second.WaitForExit();
+        var (firstExit, firstOutput) = first.Stop();
+
+        Assert.True(firstExit == 0, firstOutput);
+        Assert.Equal(3, secondExit);
+        Assert.Contains("already running", secondOutput, StringComparison.Ordinal);
+        Assert.Contains("moved it to", firstOutput, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void SecondStart_SamePreferences_SaysSoInOneLineAndEndsWithAnError()
+    {
+        using var home = GameProcess.InFreshHome();
+        File.WriteAllText(home.PreferencesFile, Progress);
+        using var first = home.Start("--size", "540x960");
+        first.WaitForLog("First frame of the play scene");
+
+        using var second = home.Start("--size", "540x960");
+        var (secondExit, secondOutput) = second.WaitForExit();
+        var (firstExit, firstOutput) = first.Stop();
 
         Assert.True(firstExit == 0, firstOutput);
         Assert.NotEqual(0, secondExit);

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using SkiaSharp;
 
 namespace Zhuyin.Desktop.Tests.Smoke;
@@ -8,7 +7,6 @@ namespace Zhuyin.Desktop.Tests.Smoke;
 /// tap beside the portrait canvas reaches what is drawn there. At 1600 × 900 the canvas is 506 pixels wide,
 /// centred (x 547 to 1053); a canvas point (x, y) is at window pixel (800 + 0.46875 x, 450 − 0.46875 y).
 /// </summary>
-[Collection("RealWindow")]
 public class WholeWindowTests
 {
     /// <summary>The plain background, where nothing is drawn.</summary>
@@ -17,13 +15,14 @@ public class WholeWindowTests
     [Fact]
     public void WideWindow_Title_SkyRunsToTheWindowsEdges()
     {
-        using var game = GameProcess.InFreshHome();
-        var capture = Path.Combine(game.Home, "title.png");
+        using var home = GameProcess.InFreshHome();
+        using var game = home.Start("--size", "1600x900");
 
-        var (exitCode, output) = game.Run(null, "--size", "1600x900", "--capture", capture, "--capture-after", "2.5", "--quit-after", "3");
+        game.WaitForStill(Walk.Start);
+        using var picture = game.Capture();
+        var (exitCode, output) = game.Stop();
 
         Assert.True(exitCode == 0, output);
-        using var picture = SKBitmap.Decode(capture);
         Assert.Equal((1600, 900), (picture.Width, picture.Height));
         foreach (var x in new[] { 2, 200, 400, 1200, 1400, 1597 })
         {
@@ -46,17 +45,17 @@ public class WholeWindowTests
     [Fact]
     public void WideWindow_Map_SeaFillsTheWindowWithoutSeams_AndBothColumnsOfThePathShow()
     {
-        using var game = GameProcess.InFreshHome();
-        var capture = Path.Combine(game.Home, "map.png");
-        var dump = Path.Combine(game.Home, "scene.json");
+        using var home = GameProcess.InFreshHome();
+        using var game = home.Start("--size", "1600x900");
 
-        var (exitCode, output) = game.Run(
-            null,
-            window => window.Key("Return"),
-            "--size", "1600x900", "--capture", capture, "--capture-after", "4.5", "--quit-after", "5", "--dump-scene", dump);
+        game.WaitForStill(Walk.Start);
+        game.Window.Key("Return");
+        var island0 = game.WaitForStill(Walk.Island0);
+        var island1 = game.WaitForStill("Map/Scroll/Content/Island1");
+        using var picture = game.Capture();
+        var (exitCode, output) = game.Stop();
 
         Assert.True(exitCode == 0, output);
-        using var picture = SKBitmap.Decode(capture);
 
         // The strips beside the canvas are open sea, drawn at a scale of 0.46875 (tiles of 253.125 pixels).
         foreach (var strip in new[] { new SKRectI(10, 20, 440, 880), new SKRectI(1160, 20, 1590, 880) })
@@ -82,43 +81,33 @@ public class WholeWindowTests
 
         // Island 0 (the left column, x = -400) in the middle and island 1 (the right column, x = 400) above it,
         // both wholly inside the window's width, the first one reaching out beside the canvas.
-        var island0 = Rect(dump, "Map/Scroll/Content/Island0");
-        var island1 = Rect(dump, "Map/Scroll/Content/Island1");
-        Assert.InRange(island0.X, 0, 547);
-        Assert.InRange(island1.X + island1.Width, 1053, 1600);
-        Assert.True(island0.X + island0.Width < 800 && island1.X > 800, $"islands at {island0} and {island1}");
-        Assert.InRange(island0.Y + (island0.Height / 2), 440, 460);
+        Assert.InRange(island0.Left, 0, 547);
+        Assert.InRange(island1.Left + island1.Width, 1053, 1600);
+        Assert.True(island0.Left + island0.Width < 800 && island1.Left > 800, $"islands at {island0} and {island1}");
+        Assert.InRange(island0.Top + (island0.Height / 2), 440, 460);
     }
 
     [Fact]
     public void WideWindow_TapOnAnIslandBesideTheCanvas_OpensItsBoxPage()
     {
-        using var game = GameProcess.InFreshHome();
-        var dump = Path.Combine(game.Home, "scene.json");
+        using var home = GameProcess.InFreshHome();
+        using var game = home.Start("--size", "1600x900");
 
-        var (exitCode, output) = game.Run(
-            null,
-            window =>
-            {
-                Thread.Sleep(1500);
-                window.Key("Return", 2.5);
-                // Canvas point (-640, 0): island 0's left end, 93 pixels left of where the portrait canvas ends.
-                window.Tap(500, 450, 2.0);
-            },
-            "--size", "1600x900", "--dump-scene", dump, "--quit-after", "8");
+        game.WaitForStill(Walk.Start);
+        game.Window.Key("Return");
+        game.WaitForStill(Walk.Island0);
+
+        // Canvas point (-640, 0): island 0's left end, 93 pixels left of where the portrait canvas ends.
+        game.Window.Tap(500, 450);
+        game.WaitForStill("GameSelect/Box2");
+        var visible = game.Scene().Select(n => n.Path).ToHashSet();
+        var island = game.WaitForStill(Walk.Island0);
+        var (exitCode, output) = game.Stop();
 
         Assert.True(exitCode == 0, output);
-        var visible = GameProcess.VisiblePaths(dump);
         Assert.Contains("GameSelect/Box0", visible);
         Assert.Contains("GameSelect/Box2", visible);
         // The tapped island grew to one and a half times its size.
-        Assert.InRange(Rect(dump, "Map/Scroll/Content/Island0").Width, 420, 450);
-    }
-
-    private static (float X, float Y, float Width, float Height) Rect(string dump, string path)
-    {
-        var node = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.EnumerateArray().Single(n => n.GetProperty("path").GetString() == path);
-        var r = node.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
-        return (r[0], r[1], r[2], r[3]);
+        Assert.InRange(island.Width, 420, 450);
     }
 }

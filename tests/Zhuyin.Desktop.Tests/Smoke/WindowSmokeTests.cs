@@ -5,21 +5,21 @@ using SkiaSharp;
 
 namespace Zhuyin.Desktop.Tests.Smoke;
 
-/// <summary>The real game in a real window: started, captured once the play scene shows, and left to quit by itself.</summary>
-[Collection("RealWindow")]
+/// <summary>The real game in a real window: started, captured once the play scene shows, and stopped.</summary>
 public class WindowSmokeTests
 {
     [Fact]
-    public void Start_CaptureAtThreeSeconds_ShowsTheTitlePage()
+    public void Start_TitlePageUp_CaptureShowsTheTitlePage()
     {
-        using var game = GameProcess.InFreshHome();
-        var capture = Path.Combine(game.Home, "title.png");
-        var dump = Path.Combine(game.Home, "scene.json");
+        using var home = GameProcess.InFreshHome();
+        using var game = home.Start("--size", "540x960");
 
-        var (exitCode, output) = game.Run(null, "--size", "540x960", "--capture", capture, "--capture-after", "3", "--quit-after", "3.5", "--dump-scene", dump);
+        game.WaitForStill(Walk.Start);
+        using var picture = game.Capture();
+        var nodes = game.Scene().Select(n => n.Path).ToHashSet();
+        var (exitCode, output) = game.Stop();
 
         Assert.True(exitCode == 0, output);
-        using var picture = SKBitmap.Decode(capture);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         var (distinct, dark) = Survey(picture);
         Assert.True(distinct > 500, $"only {distinct} colours: the picture looks blank");
@@ -29,25 +29,26 @@ public class WindowSmokeTests
         var start = picture.GetPixel(80, 645);
         Assert.True(start.Green > start.Red + 40 && start.Green > start.Blue + 40, $"expected the green start button, found {start}");
 
-        var nodes = GameProcess.VisiblePaths(dump);
         Assert.Contains("Title/Start", nodes);
         Assert.Contains("Title/Languages/Language0", nodes);
-        Assert.Contains("First frame of the play scene", game.LogText(), StringComparison.Ordinal);
+        Assert.Contains("First frame of the play scene", home.LogText(), StringComparison.Ordinal);
     }
 
     [Fact]
     public void IdleMap_DrawingWholeFrames_StillSkipsTheFramesThatDoNotChange()
     {
-        using var game = GameProcess.InFreshHome();
+        using var home = GameProcess.InFreshHome();
 
         // A child who has swiped before: no demonstration moves over the map, which is then still.
-        File.WriteAllText(game.PreferencesFile, "{\"HintSwipeDone\": 1}");
+        File.WriteAllText(home.PreferencesFile, "{\"HintSwipeDone\": 1}");
+        using var game = home.Start(new Dictionary<string, string> { ["ZHUYIN_FULL_REDRAW"] = "1" }, "--size", "540x960", "--stats");
 
         // Whole frames are what a GPU's swap chain gets; the still map must not be drawn again every frame there.
-        var (exitCode, output) = game.Run(
-            new Dictionary<string, string> { ["ZHUYIN_FULL_REDRAW"] = "1" },
-            window => window.Key("Return"),
-            "--size", "540x960", "--stats", "--quit-after", "7");
+        // It is watched for 80 dumps (four seconds of frames), longer than the title page took.
+        game.WaitForStill(Walk.Start);
+        game.Window.Key("Return");
+        game.WaitForStill(Walk.Island0, dumps: 80);
+        var (exitCode, output) = game.Stop();
 
         Assert.True(exitCode == 0, output);
         var counts = Regex.Match(output, @"frames: (\d+), drawn (\d+);");
@@ -59,71 +60,69 @@ public class WindowSmokeTests
     [Fact]
     public void Tapping_StartIslandAndClosedBox_SpendsOneKeyAndStoresIt()
     {
-        using var game = GameProcess.InFreshHome();
-        var dump = Path.Combine(game.Home, "scene.json");
+        using var home = GameProcess.InFreshHome();
+        using var game = home.Start("--size", "540x960");
 
-        // At 540 × 960 a canvas point (x, y) is at window pixel ((x + 540) / 2, (960 - y) / 2).
-        var (exitCode, output) = game.Run(
-            null,
-            window =>
-            {
-                Thread.Sleep(1500);
-                window.QuickTap(165, 645, 2.5);    // start
-                window.Tap(270, 480, 1.5);    // island 0, slid to the middle
-                window.Tap(105, 745, 0.1);    // its closed box
-                window.Tap(105, 745, 2.5);    // a second, impatient tap during the key's flight
-            },
-            "--size", "540x960", "--dump-scene", dump, "--quit-after", "10");
+        game.OpenIsland0();
+        var box = game.Node("GameSelect/Box0")!;
+        game.Window.Tap(box);    // its closed box
+        game.WaitFor(FlyingKey(game), "the key flying to the box");
+        game.Window.Tap(box);    // a second, impatient tap during the key's flight
+        game.WaitForNode("JewelGame/Pad");
+        game.WaitForPreference("NumberOfTimes", 9);
+        var (exitCode, output) = game.Stop();
 
         Assert.True(exitCode == 0, output);
-        var stored = game.StoredPreferences();
-        Assert.Equal(9, stored.GetProperty("NumberOfTimes").GetInt32());
-        var visible = GameProcess.VisiblePaths(dump);
-        Assert.Contains("JewelGame/Pad", visible);
+        Assert.Equal(9, home.StoredPreferences().GetProperty("NumberOfTimes").GetInt32());
     }
 
     [Fact]
     public void QuickEnterOnTheTitle_ShorterThanAFrame_OpensTheMap()
     {
-        using var game = GameProcess.InFreshHome();
-        var dump = Path.Combine(game.Home, "scene.json");
+        using var home = GameProcess.InFreshHome();
+        using var game = home.Start("--size", "540x960");
 
-        var (exitCode, output) = game.Run(
-            null,
-            window =>
-            {
-                Thread.Sleep(1500);
-                window.QuickKey("Return", 2.5);
-            },
-            "--size", "540x960", "--dump-scene", dump, "--quit-after", "6");
+        game.WaitForStill(Walk.Start);
+        game.Window.QuickKey("Return");
+        game.WaitForNoNode(Walk.Start);
+        var visible = game.WaitFor(() => game.Scene().Any(n => n.Path.StartsWith("Map/", StringComparison.Ordinal)) ? game.Scene() : null, "the map");
+        var (exitCode, output) = game.Stop();
 
         Assert.True(exitCode == 0, output);
-        var visible = GameProcess.VisiblePaths(dump);
-        Assert.DoesNotContain("Title/Start", visible);
-        Assert.Contains(visible, path => path!.StartsWith("Map/", StringComparison.Ordinal));
+        Assert.DoesNotContain(visible, n => n.Path == Walk.Start);
+        Assert.Contains(visible, n => n.Path.StartsWith("Map/", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Start_CorruptPreferencesAndNoSoundDevice_PlaysOnWithOneAudioLine()
     {
-        using var game = GameProcess.InFreshHome();
-        File.WriteAllText(game.PreferencesFile, "{\"MaxLevel\": 3, \"NumberOf");
+        using var home = GameProcess.InFreshHome();
+        File.WriteAllText(home.PreferencesFile, "{\"MaxLevel\": 3, \"NumberOf");
         var environment = new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "no-such-driver" };
+        using var game = home.Start(environment, "--size", "540x960");
 
-        var (exitCode, output) = game.Run(environment, "--size", "540x960", "--quit-after", "3");
+        // The sound device is opened, and the fresh defaults first stored, once the title page is up.
+        game.WaitForLog("First frame of the play scene");
+        game.WaitForLog("audio:");
+        game.WaitUntil(() => File.Exists(home.PreferencesFile), "the preference file to be written again");
+        var (exitCode, output) = game.Stop();
 
         Assert.True(exitCode == 0, output);
-        var log = game.LogText();
+        var log = home.LogText();
         Assert.Contains("cannot be read", log, StringComparison.Ordinal);
         Assert.Contains("First frame of the play scene", log, StringComparison.Ordinal);
         Assert.Single(log.Split('\n'), line => line.Contains("audio:", StringComparison.Ordinal));
-        Assert.Single(Directory.GetFiles(game.ConfigFolder, "preferences.json.unreadable-*"));
+        Assert.Single(Directory.GetFiles(home.ConfigFolder, "preferences.json.unreadable-*"));
         // The game went on with fresh defaults and stored them.
-        Assert.True(File.Exists(game.PreferencesFile));
-        JsonDocument.Parse(File.ReadAllText(game.PreferencesFile));
+        Assert.True(File.Exists(home.PreferencesFile));
+        JsonDocument.Parse(File.ReadAllText(home.PreferencesFile));
     }
 
-    private static (int Distinct, double DarkShare) Survey(SKBitmap picture)
+    /// <summary>A key on its way from the counter to a box, when one is shown.</summary>
+    private static Func<SceneNode?> FlyingKey(RunningGame game) =>
+        () => game.Scene().FirstOrDefault(n => n.Path.EndsWith("FlyingKey", StringComparison.Ordinal));
+
+    internal static (int Distinct, double DarkShare) Survey(SKBitmap picture)
     {
         var colours = new HashSet<uint>();
         var dark = 0;

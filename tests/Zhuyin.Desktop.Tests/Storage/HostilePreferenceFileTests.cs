@@ -216,6 +216,102 @@ public sealed class HostilePreferenceFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(elsewhere, "*.tmp"));
     }
 
+    public static TheoryData<string> ThingsInPlaceOfTheBackup => new()
+    {
+        "folder",
+        "named pipe",
+        "link to /dev/null",
+        "link to itself",
+        "link to a folder",
+    };
+
+    [Theory]
+    [MemberData(nameof(ThingsInPlaceOfTheBackup))]
+    public void Flush_BackupIsNotARegularFile_MovedAsideAndTheFileStillWritten(string thing)
+    {
+        File.WriteAllText(PrefsPath, Progress);
+        var kind = Plant(PrefsPath + ".bak", thing);
+        var log = new MemoryLog();
+        var store = new JsonPreferenceStore(PrefsPath, log);
+
+        store.SetInt("MaxLevel", 7);
+        store.Flush();
+
+        Assert.Equal(7, new JsonPreferenceStore(PrefsPath, new MemoryLog()).GetInt("MaxLevel", 0));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(Config, "preferences.json.bak.unusable-*"));
+        Assert.Equal(kind, PosixFile.KindOf(aside, followLinks: false));
+        Assert.Single(log.Lines, l => l.Contains("moved it to", StringComparison.Ordinal));
+        Assert.Equal(6, JsonDocument.Parse(File.ReadAllText(PrefsPath + ".bak")).RootElement.GetProperty("MaxLevel").GetInt32());
+        if (thing == "folder")
+        {
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside")));
+        }
+
+        store.SetInt("MaxLevel", 8);
+        store.Close();
+        Assert.Equal(7, JsonDocument.Parse(File.ReadAllText(PrefsPath + ".bak")).RootElement.GetProperty("MaxLevel").GetInt32());
+        Assert.Equal(PosixFile.Kind.Regular, PosixFile.KindOf(PrefsPath + ".bak", followLinks: false));
+    }
+
+    [Fact]
+    public void Flush_BackupCannotBeWrittenAtAll_TheFileIsStillWritten_AndItIsSaidOnce()
+    {
+        // A link to a regular file in a folder nobody may write to, not even root: the backup can never be made.
+        File.WriteAllText(PrefsPath, Progress);
+        File.CreateSymbolicLink(PrefsPath + ".bak", "/proc/self/status");
+        var log = new MemoryLog();
+        var store = new JsonPreferenceStore(PrefsPath, log);
+
+        for (var level = 7; level <= 9; level++)
+        {
+            store.SetInt("MaxLevel", level);
+            store.Flush();
+            Assert.Equal(level, new JsonPreferenceStore(PrefsPath, new MemoryLog()).GetInt("MaxLevel", 0));
+        }
+
+        Assert.Single(log.Lines, l => l.Contains("backup", StringComparison.Ordinal) && l.Contains("could not be written", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("retrying", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Load_AKeyNamedTwice_TheLastValueCounts_AndTheFileIsKeptAsideBeforeTheFirstWrite()
+    {
+        const string original = """{"MaxLevel": 2, "NumberOfTimes": 5, "MaxLevel": 6, "NumberOfTimes": 5}""";
+        File.WriteAllText(PrefsPath, original);
+        var log = new MemoryLog();
+
+        var store = new JsonPreferenceStore(PrefsPath, log);
+        Assert.Equal(6, store.GetInt("MaxLevel", 0));
+        Assert.Single(log.Lines, l => l.Contains("\"MaxLevel\", \"NumberOfTimes\" more than once", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(Config, "*.repeated-keys-*"));
+
+        store.SetInt("MaxLevel", 7);
+        store.Flush();
+        store.SetInt("MaxLevel", 8);
+        store.Flush();
+
+        Assert.Equal(original, File.ReadAllText(Assert.Single(Directory.GetFiles(Config, "preferences.json.repeated-keys-*"))));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void KeepCopy_KeepsTheFileAsItWasLoaded_BeforeTheNextWrite(bool fileThere)
+    {
+        if (fileThere)
+        {
+            File.WriteAllText(PrefsPath, Progress);
+        }
+
+        var store = new JsonPreferenceStore(PrefsPath, new MemoryLog());
+        store.SetInt("TavPass", 1);
+        store.KeepCopy("first-run-marker");
+        store.Flush();
+
+        var copies = Directory.GetFiles(Config, "preferences.json.first-run-marker-*");
+        Assert.Equal(fileThere ? [Progress] : [], copies.Select(File.ReadAllText));
+    }
+
     private JsonPreferenceStore OpenWithin(TimeSpan limit, ILog log)
     {
         var open = Task.Run(() => new JsonPreferenceStore(PrefsPath, log));
@@ -223,32 +319,40 @@ public sealed class HostilePreferenceFileTests : IDisposable
         return open.Result;
     }
 
-    private PosixFile.Kind Plant(string thing)
+    private PosixFile.Kind Plant(string thing) => Plant(PrefsPath, thing);
+
+    private PosixFile.Kind Plant(string path, string thing)
     {
         switch (thing)
         {
             case "link to /dev/zero":
-                File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+                File.CreateSymbolicLink(path, "/dev/zero");
                 return PosixFile.Kind.SymbolicLink;
             case "link to /dev/urandom":
-                File.CreateSymbolicLink(PrefsPath, "/dev/urandom");
+                File.CreateSymbolicLink(path, "/dev/urandom");
+                return PosixFile.Kind.SymbolicLink;
+            case "link to /dev/null":
+                File.CreateSymbolicLink(path, "/dev/null");
                 return PosixFile.Kind.SymbolicLink;
             case "link to itself":
-                File.CreateSymbolicLink(PrefsPath, "preferences.json");
+                File.CreateSymbolicLink(path, Path.GetFileName(path));
+                return PosixFile.Kind.SymbolicLink;
+            case "link to a folder":
+                File.CreateSymbolicLink(path, _folder);
                 return PosixFile.Kind.SymbolicLink;
             case "named pipe":
-                using (var mkfifo = Process.Start("mkfifo", [PrefsPath]))
+                using (var mkfifo = Process.Start("mkfifo", [path]))
                 {
                     mkfifo.WaitForExit();
                 }
 
                 return PosixFile.Kind.Fifo;
             case "folder":
-                Directory.CreateDirectory(PrefsPath);
-                File.WriteAllText(Path.Combine(PrefsPath, "inside"), "kept");
+                Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "inside"), "kept");
                 return PosixFile.Kind.Directory;
             case "file over a megabyte":
-                File.WriteAllText(PrefsPath, "{\"MaxLevel\": 1" + new string(' ', JsonPreferenceStore.MaxFileBytes) + "}");
+                File.WriteAllText(path, "{\"MaxLevel\": 1" + new string(' ', JsonPreferenceStore.MaxFileBytes) + "}");
                 return PosixFile.Kind.Regular;
             default:
                 throw new ArgumentException(thing);

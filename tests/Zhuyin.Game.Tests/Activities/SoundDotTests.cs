@@ -22,16 +22,18 @@ public sealed class SoundDotTests
     public void Touch_WithoutDrag_PlaysTheDotsSymbol_AndLinksNothing()
     {
         var e = ExamPlay.Open();
-        var dot = e.Dot(2);
-        var soundId = e.F.Page<Zhuyin.Game.Activities.ExamTone>("ExamTone").UpTab[2];
-        var expected = Zhuyin.Game.Language.LanguageSystem.Inst.ExamTab[soundId].SoundId;
         e.F.Audio.Played.Clear();
 
-        e.Host.Click(dot.Node);
+        // Island 0's exam: between them the five dots speak its five symbols (ㄅㄆㄇㄈㄉ), each once.
+        var spoken = Enumerable.Range(0, 5).Select(i =>
+        {
+            e.Host.Click(e.Dot(i).Node);
+            return Assert.Single(e.F.Audio.Played.Skip(i));
+        }).ToList();
 
-        Assert.Equal(["symbol" + expected], e.F.Audio.Played);
-        Assert.Equal(-1, dot.LinkId);
-        Assert.True(e.LineHidden(2));
+        Assert.Equal(["symbol0", "symbol1", "symbol2", "symbol3", "symbol4"], spoken.Order());
+        Assert.All(Enumerable.Range(0, 5), i => Assert.Equal(-1, e.Dot(i).LinkId));
+        Assert.All(Enumerable.Range(0, 5), i => Assert.True(e.LineHidden(i)));
         Assert.False(e.Exam.AskObj.ActiveSelf);
     }
 

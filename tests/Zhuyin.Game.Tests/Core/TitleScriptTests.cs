@@ -45,11 +45,9 @@ public sealed class TitleScriptTests
     [InlineData(null)]
     [InlineData(0)]
     [InlineData(123456)]
-    [InlineData(BuildSettings.FirstRunSentinel + 1)]
-    [InlineData(-BuildSettings.FirstRunSentinel)]
-    public void FirstFrame_WithoutTheSentinel_IsAFirstRun_AndOverwritesAStoredCount(int? tavPass)
+    public void FirstFrame_WithoutTheSentinelOrAnyProgress_IsAFirstRun_WithTenKeys(int? tavPass)
     {
-        var f = new PlayFixture(Stored(tavPass, keys: 3));
+        var f = new PlayFixture(Stored(tavPass, keys: null));
 
         Assert.Equal(10, f.State.NumberOfTimes);
         Assert.Equal(10, f.Preferences.GetInt("NumberOfTimes", -99));
@@ -57,6 +55,34 @@ public sealed class TitleScriptTests
         Assert.True(f.Preferences.SaveCount >= 1);
         Assert.Equal("10", Label(f, "Map/Keys/Number"));
         Assert.Equal("+10", Label(f, "Map/Keys/Change"));
+        Assert.Empty(f.Preferences.KeptCopies);
+    }
+
+    [Theory]
+    [InlineData(null, 42, null, 42)]
+    [InlineData(0, 42, null, 42)]
+    [InlineData(4, 42, null, 42)]
+    [InlineData(-1, 3, null, 3)]
+    [InlineData(BuildSettings.FirstRunSentinel + 1, 3, 5, 3)]
+    [InlineData(-BuildSettings.FirstRunSentinel, 0, 5, 0)]
+    [InlineData(4, null, 6, 10)]
+    public void FirstFrame_DamagedMarkerBesideProgress_KeepsTheProgress_LogsIt_AndKeepsACopy(int? tavPass, int? keys, int? level, int expectedKeys)
+    {
+        var prefs = Stored(tavPass, keys);
+        if (level is { } l)
+        {
+            prefs.SetInt("MaxLevel", l);
+        }
+
+        var f = new PlayFixture(prefs);
+
+        Assert.Equal(expectedKeys, f.State.NumberOfTimes);
+        Assert.Equal(expectedKeys, f.Preferences.GetInt("NumberOfTimes", -99));
+        Assert.Equal(level ?? 0, f.State.MaxLevel);
+        Assert.Equal(BuildSettings.FirstRunSentinel, f.Preferences.GetInt("TavPass", 0));
+        Assert.Equal(["first-run-marker"], f.Preferences.KeptCopies);
+        Assert.Single(f.Log.Lines, line => line.Contains("First-run marker", StringComparison.Ordinal));
+        Assert.True(f.Preferences.SaveCount >= 1);
     }
 
     [Theory]
@@ -77,7 +103,7 @@ public sealed class TitleScriptTests
     {
         // Other parts of the scene may save on the first frame too; only the first run's own request differs.
         var second = new PlayFixture(Stored(BuildSettings.FirstRunSentinel, keys: 3));
-        var first = new PlayFixture(Stored(tavPass: null, keys: 3));
+        var first = new PlayFixture(Stored(tavPass: null, keys: null));
 
         Assert.Equal(second.Preferences.SaveCount + 1, first.Preferences.SaveCount);
     }
@@ -162,34 +188,60 @@ public sealed class TitleScriptTests
         Assert.Equal("開始", Label(f, StartCaption));
     }
 
+    public static TheoryData<string, string[], float, bool> Voices => new()
+    {
+        // the voices the speech service lists, seconds on the title, whether the note for the grown-up shows
+        { "no voice listed yet", [], 1f, false },
+        { "no voice listed at all", [], TitleScript.VoiceWaitSeconds + 0.2f, true },
+        { "the scan found only English", ["en-US"], 1f, true },
+        { "the scan found a Chinese voice", ["zh-TW", "en-US"], TitleScript.VoiceWaitSeconds + 0.2f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Voices))]
+    public void Title_WithoutAChineseVoice_ShowsTheNoteOnceItIsClearNoneWillCome(string what, string[] cultures, float seconds, bool shown)
+    {
+        var f = new PlayFixture(systemLanguage: "en-US", withChineseVoice: false);
+        foreach (var culture in cultures)
+        {
+            f.Speech.VoiceList.Add(new VoiceInfo("voice-" + culture, culture, VoiceGender.Female));
+        }
+
+        f.Host.Run(seconds);
+
+        var warning = f.Host.Find("Title/Warning");
+        Assert.True(shown == warning.ActiveSelf, what);
+        if (shown)
+        {
+            Assert.Equal(VoiceWarningTexts.NoVoice[1], warning.GetRequired<Text>().Value);
+            Title(f).ClickLanguage(3);
+            Assert.Equal(VoiceWarningTexts.NoVoice[3], warning.GetRequired<Text>().Value);
+        }
+    }
+
     [Fact]
-    public void Start_PressedBeforeTheVoicesArrive_Warns_ThenSucceedsOnceAChineseVoiceIsFound()
+    public void Start_PressedBeforeTheVoicesArrive_OpensTheMap_AndTheNoteGoesWhenAChineseVoiceTurnsUp()
     {
         var f = new PlayFixture(systemLanguage: "en-US", withChineseVoice: false);
         f.Host.Run(0.5f);
         f.Audio.Played.Clear();
 
         f.Host.Click("Title/Start");
+        f.Host.Run(0.5f);
 
         var warning = f.Host.Find("Title/Warning");
         Assert.True(warning.ActiveSelf);
-        Assert.StartsWith("WARNING: Cannot continue", warning.GetRequired<Text>().Value);
-        Assert.Equal(PageBase.PageBaseModeEnum.Nothing, Title(f).PageBaseMode);
-        Assert.Empty(f.Audio.Played);
-        f.Host.Run(0.5f);
-        Assert.False(f.Host.Find("Map").ActiveSelf);
-
-        f.Speech.VoiceList.Add(new VoiceInfo("cmn-latn-pinyin+f2", "zh-TW", VoiceGender.Female));
-        f.Host.Run(0.2f);
-        f.Host.Click("Title/Start");
-        f.Host.Run(0.5f);
-
         Assert.Contains("click", f.Audio.Played);
         Assert.True(f.Host.Find("Map").ActiveSelf);
         Assert.False(f.Host.Find("Title").ActiveSelf);
 
-        // Once shown, the warning stays where it is.
-        Assert.True(warning.ActiveSelf);
+        // The voice comes after all: the next visit to the title page has no note.
+        f.Speech.VoiceList.Add(new VoiceInfo("cmn-latn-pinyin+f2", "zh-TW", VoiceGender.Female));
+        f.Host.Run(0.2f);
+        f.Host.Click("Map/Controls/Back");
+        f.Host.Run(0.5f);
+        Assert.True(f.Host.Find("Title").ActiveInHierarchy);
+        Assert.False(warning.ActiveSelf);
     }
 
     [Fact]

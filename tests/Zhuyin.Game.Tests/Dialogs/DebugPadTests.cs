@@ -90,17 +90,17 @@ public sealed class DebugPadTests
     }
 
     [Theory]
-    [InlineData(0, 99, 10, 5)]
-    [InlineData(1, 0, 10, 5)]
-    [InlineData(2, 1, 10, 5)]
-    [InlineData(3, 10, 1, 5)]
-    [InlineData(4, 10, 10, 0)]
-    [InlineData(5, 10, 10, 2)]
-    [InlineData(6, 10, 10, 200)]
-    [InlineData(7, 10, 10, 8)]
-    [InlineData(8, 10, 10, 5)]
-    [InlineData(-1, 10, 10, 5)]
-    public void ClickKey_SetsItsValue_ClosesThePad_AndPlaysNothing(int key, int keys, int counters, int maxLevel)
+    [InlineData(0, 99, 10, 5, 2)]
+    [InlineData(1, 0, 10, 5, 2)]
+    [InlineData(2, 1, 10, 5, 2)]
+    [InlineData(3, 10, 1, 5, 2)]
+    [InlineData(4, 10, 10, 0, 1)]
+    [InlineData(5, 10, 10, 2, 1)]
+    [InlineData(6, 10, 10, 200, 8)]
+    [InlineData(7, 10, 10, 8, 3)]
+    [InlineData(8, 10, 10, 5, 2)]
+    [InlineData(-1, 10, 10, 5, 2)]
+    public void ClickKey_SetsItsValue_ClosesThePad_AndPlaysNothing(int key, int keys, int counters, int maxLevel, int islandsOpen)
     {
         var m = MapPlay.Settled(5);
         var pad = m.F.Page<DebugPad>("DebugPad");
@@ -116,7 +116,7 @@ public sealed class DebugPadTests
         Assert.Equal(counters, m.F.State.GameSubMax);
         Assert.Equal(maxLevel, m.F.State.MaxLevel);
         Assert.Equal(maxLevel, m.F.Preferences.GetInt("MaxLevel", -1));
-        var open = Enumerable.Range(0, 8).Select(k => k <= maxLevel / 3).ToArray();
+        var open = Enumerable.Range(0, 8).Select(k => k < islandsOpen).ToArray();
         Assert.Equal(open, Enumerable.Range(0, 8).Select(k => m.Island(k).ButtonPoint.ActiveSelf));
         Assert.False(m.Shown("DebugPad"));
         Assert.Equal(clicks, m.Effects.AudioClick.PlayCount);
@@ -138,14 +138,31 @@ public sealed class DebugPadTests
         Assert.Equal(5, m.F.State.MaxLevel);
     }
 
-    [Fact]
-    public void DebugPad_KeysCarryTheirLabels()
+    /// <summary>Every key's caption says what pressing it sets: "N keys", "counters N" or "level N".</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void DebugPad_EachKeysCaption_SaysWhatTheKeySets(int key)
     {
-        var m = MapPlay.Settled();
-        string[] labels = ["99 keys", "0 keys", "1 key", "counters 1", "level 0", "level 2", "level 200", "level 8"];
+        var m = MapPlay.Settled(5);
+        var caption = m.Host.Find($"DebugPad/Key{key}/Caption").GetRequired<Zhuyin.Engine.Ui.Text>().Value!;
+        var said = System.Text.RegularExpressions.Regex.Match(caption, @"^(?:(\d+) keys?|counters (\d+)|level (\d+))$");
+        Assert.True(said.Success, $"key {key} says \"{caption}\"");
+        var before = (Keys: m.F.State.NumberOfTimes, Counters: m.F.State.GameSubMax, Level: m.F.State.MaxLevel);
+        var pad = m.F.Page<DebugPad>("DebugPad");
+        pad.Open();
+        m.Host.Run(0.5f);
 
-        var shown = Enumerable.Range(0, 8).Select(i => m.Host.Find($"DebugPad/Key{i}/Caption").GetRequired<Zhuyin.Engine.Ui.Text>().Value);
+        pad.ClickKey(key);
+        m.Host.Run(0.5f);
 
-        Assert.Equal(labels, shown);
+        int? Said(int group) => said.Groups[group].Success ? int.Parse(said.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
+        Assert.Equal((Said(1) ?? before.Keys, Said(2) ?? before.Counters, Said(3) ?? before.Level), (m.F.State.NumberOfTimes, m.F.State.GameSubMax, m.F.State.MaxLevel));
     }
 }

@@ -57,7 +57,11 @@ public sealed class AdvertFlowTests
         f.Host.Key(Key.Enter);
         f.Host.Step();
         Assert.False(Shown(f, "HouseAds/Rewarded"));
-        Assert.Equal(10, f.State.NumberOfTimes);
+
+        // Stored at once; the counter shows the keys when the flying key lands.
+        Assert.Equal(13, f.State.NumberOfTimes);
+        Assert.Equal(13, f.Preferences.GetInt("NumberOfTimes", 0));
+        Assert.Equal("10", f.Host.Find("Map/Keys/Number").GetRequired<Text>().Value);
         f.Host.Run(1.5f);
 
         Assert.Equal(13, f.State.NumberOfTimes);
@@ -180,21 +184,26 @@ public sealed class AdvertFlowTests
     }
 
     [Fact]
-    public void Payout_WhenTheAppQuitsDuringTheKeyFlight_IsStoredOnce()
+    public void Payout_IsStoredWhenEarned_SoQuittingDuringTheKeyFlightStoresItOnce()
     {
         var f = new PlayFixture();
         f.Host.Run(0.5f);
         f.Host.Click("Title/Start");
         f.Host.Run(1.0f);
+        var saves = f.Preferences.SaveCount;
         AcceptTheOffer(f);
+        Assert.Equal(13, f.Preferences.GetInt("NumberOfTimes", 0));
+        Assert.True(f.Preferences.SaveCount > saves);
         f.Host.Run(0.3f);
-        Assert.Equal(10, f.State.NumberOfTimes);
+        Assert.Equal("10", f.Host.Find("Map/Keys/Number").GetRequired<Text>().Value);
 
         f.Host.Scene.NotifyQuit();
         Assert.Equal(13, f.Preferences.GetInt("NumberOfTimes", 0));
         f.Host.Run(1.5f);
 
         Assert.Equal(13, f.State.NumberOfTimes);
+        Assert.Equal(13, f.Preferences.GetInt("NumberOfTimes", 0));
+        Assert.Equal("13", f.Host.Find("Map/Keys/Number").GetRequired<Text>().Value);
     }
 
     [Fact]

@@ -80,10 +80,60 @@ public sealed class KeyFlightFlowTests
         Assert.Equal(10, f.Preferences.GetInt("NumberOfTimes", 0));
     }
 
+    public static TheoryData<string, float, int> GameEndsWithoutQuitting => new()
+    {
+        // when the process dies (seconds after the tap on the closed box), keys at the next start
+        { "mid-flight", 0.5f, 10 },
+        { "as the key lands, before the map has gone", 1.05f, 10 },
+        { "once the level has opened", 2.5f, 9 },
+    };
+
+    /// <summary>A kill or a power cut leaves only what was stored as the last frame ended; nothing runs on the way out.</summary>
+    [Theory]
+    [MemberData(nameof(GameEndsWithoutQuitting))]
+    public void ProcessDiesAfterAKeyWasSpentOnABox_NextStartGivesItBackOnlyIfTheLevelNeverOpened(string when, float seconds, int keys)
+    {
+        var f = OnIsland(1);
+        f.Host.Click("GameSelect/Box1");
+        f.Host.Run(seconds);
+        var left = new MemoryPreferenceStore();
+        foreach (var (key, value) in f.Preferences.Values)
+        {
+            left.SetInt(key, value);
+        }
+
+        Assert.Equal(9, left.GetInt(SystemData.NumberOfTimesKey, 0));
+        var next = new PlayFixture(left);
+
+        Assert.True(keys == next.State.NumberOfTimes, when);
+        Assert.Equal(keys, left.GetInt(SystemData.NumberOfTimesKey, 0));
+        Assert.Equal(0, left.GetInt(SystemData.KeysOnUnopenedBoxesKey, 0));
+        Assert.Equal(keys - 9, next.Log.Lines.Count(l => l.Contains("Gave back", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(1, 11)]
+    [InlineData(5, 11)]
+    [InlineData(-3, 10)]
+    [InlineData(0, 10)]
+    public void StoredNoteOfAnUnopenedBox_WhateverItSays_GivesBackAtMostOneKey(int note, int keys)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(SystemData.TavPassKey, BuildSettings.FirstRunSentinel);
+        prefs.SetInt(SystemData.NumberOfTimesKey, 10);
+        prefs.SetInt(SystemData.KeysOnUnopenedBoxesKey, note);
+
+        var f = new PlayFixture(prefs);
+
+        Assert.Equal(keys, f.State.NumberOfTimes);
+        Assert.Equal(0, prefs.GetInt(SystemData.KeysOnUnopenedBoxesKey, 0));
+    }
+
     private static PlayFixture OnIsland(int island)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(SystemData.MaxLevelKey, 4);
+        prefs.SetInt(SystemData.TavPassKey, BuildSettings.FirstRunSentinel);
         var f = new PlayFixture(prefs);
         f.Host.Run(0.5f);
         f.Host.Click("Title/Start");

@@ -49,44 +49,27 @@ public sealed class TitleFlowTests
     }
 
     [Fact]
-    public void Start_WithoutChineseVoice_ShowsWarning52AndStays()
+    public void Start_WithoutChineseVoice_OpensTheMap_AndTheNoteForTheGrownUpStaysOnTheTitle()
     {
         var f = new PlayFixture(systemLanguage: "en-US", withChineseVoice: false);
         f.Host.Run(0.5f);
 
         f.Host.Key(Key.Enter);
         f.Host.Step();
+        f.Host.Run(0.5f);
 
+        Assert.True(f.Host.Find("Map").ActiveInHierarchy);
+        Assert.False(f.Host.Find("Title").ActiveSelf);
         var warning = f.Host.Find("Title/Warning");
         Assert.True(warning.ActiveSelf);
-        Assert.StartsWith("WARNING: Cannot continue", warning.GetRequired<Text>().Value);
-        Assert.False(f.Host.Find("Map").ActiveSelf);
-    }
+        Assert.Equal(VoiceWarningTexts.NoVoice[1], warning.GetRequired<Text>().Value);
+        Assert.Single(f.Log.Lines, l => l.Contains("No Traditional Chinese voice", StringComparison.Ordinal));
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Start_WhileTheVoicesAreStillBeingFound_WaitsForThemInsteadOfWarning(bool chineseVoiceFound)
-    {
-        var f = new PlayFixture(systemLanguage: "en-US", withChineseVoice: false);
-        f.Speech.VoicesListed = false;
+        // Back on the title page, the grown-up still finds it.
+        f.Host.Click("Map/Controls/Back");
         f.Host.Run(0.5f);
-
-        f.Host.Click("Title/Start");
-        f.Host.Run(0.5f);
-        Assert.False(f.Host.Find("Title/Warning").ActiveSelf);
-        Assert.False(f.Host.Find("Map").ActiveSelf);
-
-        if (chineseVoiceFound)
-        {
-            f.Speech.VoiceList.Add(new VoiceInfo("cmn-latn-pinyin+f2", "zh-TW", VoiceGender.Female));
-        }
-
-        f.Speech.VoicesListed = true;
-        f.Host.Run(0.5f);
-
-        Assert.Equal(!chineseVoiceFound, f.Host.Find("Title/Warning").ActiveSelf);
-        Assert.Equal(chineseVoiceFound, f.Host.Find("Map").ActiveInHierarchy);
+        Assert.True(f.Host.Find("Title").ActiveInHierarchy);
+        Assert.True(warning.ActiveInHierarchy);
     }
 
     [Fact]

@@ -37,23 +37,28 @@ public sealed class JewelGameTests
         Assert.Contains(j.F.Speech.Spoken, s => s.Text.StartsWith("Slide a block", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// Island 0's boxes: the colour style tells the five symbols' gems and the ball gem apart by picture; the symbol
+    /// style lays each symbol on one plain gem, so only the symbol tells them apart. Either way the ball gem
+    /// carries no symbol.
+    /// </summary>
     [Theory]
-    [InlineData(0, PlayModeEnum.Color)]
-    [InlineData(1, PlayModeEnum.Normal)]
-    public void ChangeId_ShowsEachKindByStyle(int box, PlayModeEnum mode)
+    [InlineData(0, PlayModeEnum.Color, new[] { "gem_0", "gem_1", "gem_2", "gem_3", "gem_4", "gem_5" })]
+    [InlineData(1, PlayModeEnum.Normal, new[] { "gem_0", "gem_0", "gem_0", "gem_0", "gem_0", "gem_5" })]
+    public void ChangeId_ShowsEachKindByStyle(int box, PlayModeEnum mode, string[] pictures)
     {
         var j = JewelPlay.Open(box);
         var gem = j.Game.Tab[0];
         Assert.Equal(mode, j.F.State.PlayMode);
+        string[] symbols = ["ㄅ", "ㄆ", "ㄇ", "ㄈ", "ㄉ", ""];
 
-        for (var kind = 0; kind < 6; kind++)
+        var shown = Enumerable.Range(0, 6).Select(kind =>
         {
             gem.ChangeId(kind);
-            var expected = mode == PlayModeEnum.Normal && kind < 5 ? JewelSprites.Gem(0) : JewelSprites.Gem(kind);
-            Assert.Equal(expected, gem.BGImageObj.Sprite);
-            Assert.Equal(kind < 5 ? LanguageSystem.Inst.ExamTab[kind].GetStr() : string.Empty, gem.TextObj.Value);
-        }
+            return (gem.BGImageObj.Sprite!, gem.TextObj.Value!);
+        }).ToList();
 
+        Assert.Equal(pictures.Zip(symbols), shown);
         gem.ChangeId(2);
         Assert.Equal(115, gem.TextObj.FontSize);
     }
@@ -276,7 +281,7 @@ public sealed class JewelGameTests
         Assert.Equal("10", j.Counter(2).Value);
 
         j.Host.Click(ball.Node);
-        Assert.Contains("symbol" + LanguageSystem.Inst.ExamTab[2].SoundId, j.F.Audio.Played);
+        Assert.Contains("symbol2", j.F.Audio.Played);    // ㄇ, the third of island 0's symbols
         j.Host.Run(0.35f);
         Assert.Equal("10", j.Counter(2).Value);
         j.Host.Run(0.1f);
@@ -321,9 +326,10 @@ public sealed class JewelGameTests
         j.Drag(5, 4, 5, 3);
         j.RunUntilIdle();
 
+        // Two lines of three: six gems, worth two off the counter.
         var ball = Assert.Single(j.WaitingBalls());
-        Assert.True(ball.Num >= 6);
-        Assert.Equal((ball.Num / 3).ToString(System.Globalization.CultureInfo.InvariantCulture), ball.NumTextObj.Value);
+        Assert.Equal(6, ball.Num);
+        Assert.Equal("2", ball.NumTextObj.Value);
     }
 
     [Theory]

@@ -194,7 +194,9 @@ public sealed class SpeekSoundPlayTests : IDisposable
             _speech.PlayTone(entry);
         }
 
-        var expected = table.Select(e => "symbol" + e.SoundId);
+        // Each symbol's recording is named by its place among the 37; the table's placeholders ('.') carry 0.
+        const string symbols = "ㄅㄆㄇㄈㄉㄊㄋㄌㄍㄎㄏㄐㄑㄒㄓㄔㄕㄖㄗㄘㄙㄚㄛㄜㄝㄞㄟㄠㄡㄢㄣㄤㄥㄦㄧㄨㄩ";
+        var expected = table.Select(e => "symbol" + (e.a == "." ? 0 : symbols.IndexOf(e.a!, StringComparison.Ordinal)));
         Assert.Equal(expected, _scene.Audio.Plays.Select(p => p.Clip));
         Assert.Empty(Spoken);
     }

@@ -109,10 +109,12 @@ public sealed class SymbolTableTests : IDisposable
     {
         Table.SetExamTab(SubEnum.Sub_0, group);
 
+        // Each symbol keeps its own sound: its place among the 37; a placeholder has none.
         Assert.Equal(expected, Texts(Table.ExamTab));
         for (int i = 0; i < 5; i++)
         {
-            Assert.Equal(Table.ATab[(group * 5) + i].SoundId, Table.ExamTab[i].SoundId);
+            var symbol = expected[i].ToString();
+            Assert.Equal(symbol == "." ? 0 : SymbolsInRowsOfFour.Replace(".", "").IndexOf(symbol, StringComparison.Ordinal), Table.ExamTab[i].SoundId);
         }
     }
 

@@ -35,10 +35,17 @@ public sealed class MapScrollTests
         Assert.Equal(45, scroll.Max);
         Assert.Equal(45, scroll.Tab.Length);
         Assert.Equal(8, scroll.MaxMapNum);
+        // The path from the first island: I an island, o a dot, . an empty cell.
+        const string path = "IooooIooooIooooIooooIooooIooooIooooIoooo.....";
         for (var i = 0; i < scroll.Tab.Length; i++)
         {
             var cell = scroll.Tab[i];
-            var kind = i >= 40 ? MapScroll.CellInfoEnum.Nothing_Enum : i % 5 == 0 ? MapScroll.CellInfoEnum.Map_Enum : MapScroll.CellInfoEnum.Dot_Enum;
+            var kind = path[i] switch
+            {
+                'I' => MapScroll.CellInfoEnum.Map_Enum,
+                'o' => MapScroll.CellInfoEnum.Dot_Enum,
+                _ => MapScroll.CellInfoEnum.Nothing_Enum,
+            };
             Assert.Equal(kind, cell.type);
             if (kind == MapScroll.CellInfoEnum.Nothing_Enum)
             {

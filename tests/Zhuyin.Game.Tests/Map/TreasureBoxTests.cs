@@ -201,7 +201,7 @@ public sealed class TreasureBoxTests
     }
 
     [Fact]
-    public void AddKey_AdvertPaidOut_AddsThreeKeysOnlyWhenTheKeyHasFlownIn()
+    public void AddKey_AdvertPaidOut_StoresThreeKeysAtOnce_AndShowsThemWhenTheKeyHasFlownIn()
     {
         var m = MapPlay.Settled();
         var banner = m.F.Page<BannerAdScript>("System/Banner");
@@ -210,8 +210,10 @@ public sealed class TreasureBoxTests
         m.Map.AddKey();
 
         Assert.True(m.Shown("Map/AddKey"));
+        Assert.Equal(13, m.F.State.NumberOfTimes);
+        Assert.Equal(13, m.F.Preferences.GetInt("NumberOfTimes", 0));
         m.Host.Run(0.95f);
-        Assert.Equal(10, m.F.State.NumberOfTimes);
+        Assert.Equal("10", m.KeyCounter.Value);
         Assert.Same(before, banner.bannerView);
         m.Host.Run(0.1f);
         Assert.Equal(13, m.F.State.NumberOfTimes);

@@ -12,9 +12,6 @@ public sealed class RecordingSpeech : ITextToSpeech
 
     public IReadOnlyList<VoiceInfo> Voices => VoiceList;
 
-    /// <summary>False plays a service still finding its voices.</summary>
-    public bool VoicesListed { get; set; } = true;
-
     /// <summary>How many times speech was stopped, and how many utterances had been asked for at each stop.</summary>
     public List<int> Stops { get; } = new();
 

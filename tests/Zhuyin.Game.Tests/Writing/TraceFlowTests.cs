@@ -169,4 +169,37 @@ public sealed class TraceFlowTests
         Assert.True(m.Shown("Chart/Page1"));
     }
 
+    [Fact]
+    public void ReviewCardPencil_ShownOnceTheRoundIsRight_TracesThatSymbol_AndLeavesBackToTheReview()
+    {
+        var m = MapPlay.Settled();
+        var review = m.F.Page<ReviewRound>("Review");
+        m.Host.Click("Map/Controls/Review");
+        m.Host.RunUntil(() => review.Node.ActiveSelf && review.PageBaseMode == PageBase.PageBaseModeEnum.Nothing, 5);
+        var cards = review.Cards.Where(c => c.Node.ActiveSelf).ToList();
+        Assert.All(cards, c => Assert.False(c.TraceObj!.ActiveInHierarchy));
+
+        foreach (var dot in review.Dots.Where(d => d.InUse))
+        {
+            var card = cards.First(c => c.Symbol == dot.Symbol);
+            m.Host.Drag(new Vector2(dot.Node.WorldPosition.X, dot.Node.WorldPosition.Y), new Vector2(card.Node.WorldPosition.X, card.Node.WorldPosition.Y));
+        }
+
+        m.F.Speech.Spoken.Clear();
+        m.Host.Click("Review/Check");
+        m.Host.Run(0.5f);
+        Assert.All(cards, c => Assert.True(c.TraceObj!.ActiveInHierarchy));
+        Assert.Contains(m.F.Speech.Spoken, s => s.Text.Contains(ReviewTexts.For(ReviewTexts.WriteIt, SystemBase.Inst.LanguageNum), StringComparison.Ordinal));
+
+        var traced = cards[^1];
+        m.Host.Click("Review/Cards/" + traced.Node.Name + "/Trace");
+        m.Host.Run(0.8f);
+        Assert.True(m.Shown("Trace"));
+        Assert.Equal(traced.Symbol, Page(m).Symbol!.Symbol);
+
+        m.Host.Key(Zhuyin.Engine.Input.Key.Escape);
+        m.Host.Run(0.6f);
+        Assert.False(m.Shown("Trace"));
+        Assert.True(m.Shown("Review"));
+    }
 }
