@@ -19,7 +19,7 @@ public static class PageBenchmark
           --rounds N      rounds of every situation (default 3); medians are printed
           --seconds S     seconds measured on each page from just after it opened (default 30)
           --size WxH      a window size (repeatable; default 540x960 and 1080x1920)
-          --only NAME     only the situations whose name contains NAME (repeatable)
+          --only NAME     only the situations whose name contains NAME, or is NAME when written =NAME (repeatable)
           --game DLL      the game build to measure (default out/game, the one ./run.sh plays)
           --baseline [NAME=]DLL  also measure this earlier build, each situation right after the game's (repeatable)
         """;
@@ -91,7 +91,7 @@ public static class PageBenchmark
         }
 
         var builds = baselines.Prepend(("game", game)).ToArray();
-        var situations = Situations().Where(s => only.Count == 0 || only.Any(o => s.Name.Contains(o, StringComparison.Ordinal))).ToList();
+        var situations = Situations().Where(s => only.Count == 0 || only.Any(o => Picks(o, s.Name))).ToList();
         Console.WriteLine($"Page benchmark: {rounds} round(s), {seconds:0} s measured per page; " + string.Join("; ", builds.Select(b => $"{b.Item1} {b.Item2}")));
         Console.WriteLine($"load average at start: {Load.Now()} on {Environment.ProcessorCount} cores");
         Console.WriteLine();
@@ -168,7 +168,7 @@ public static class PageBenchmark
         }
 
         Console.WriteLine($"load average at the end: {Load.Now()}");
-        if (only.Count == 0 || only.Any(o => "resize memory".Contains(o, StringComparison.Ordinal)))
+        if (only.Count == 0 || only.Any(o => Picks(o, "resize memory")))
         {
             Console.WriteLine();
             foreach (var (build, dll) in builds)
@@ -195,6 +195,10 @@ public static class PageBenchmark
         Stats.Median(list.Select(f => f.Load)),
         Stats.Median(list.Select(f => f.UpdateMedian)),
         Stats.Median(list.Select(f => f.UpdateP99)));
+
+    /// <summary>True when an --only value picks the situation named <paramref name="name"/>.</summary>
+    private static bool Picks(string only, string name) =>
+        only.StartsWith('=') ? name == only[1..] : name.Contains(only, StringComparison.Ordinal);
 
     private static IEnumerable<Situation> Situations()
     {

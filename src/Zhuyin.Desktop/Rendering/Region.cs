@@ -9,7 +9,11 @@ namespace Zhuyin.Desktop.Rendering;
 /// </summary>
 public sealed class Region
 {
-    public const int MaxRects = 8;
+    /// <summary>
+    /// Enough for the edges round a panel and a hand with its line of dots moving on it (the exam's demonstration):
+    /// joining two of the edges instead would draw the panel's whole width again.
+    /// </summary>
+    public const int MaxRects = 24;
 
     private readonly List<XRect> _rects = new(MaxRects + 1);
 

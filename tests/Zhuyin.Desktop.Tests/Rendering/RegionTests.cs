@@ -33,6 +33,25 @@ public class RegionTests
     }
 
     [Fact]
+    public void AddUncovered_HandAndLineMovingOverAPanelWhileTheBackdropDrifts_NeverJoinsTheEdgesAcrossThePanel()
+    {
+        // The exam at 1080 x 1920: the backdrop drifting round its panel (four edge strips), a hand and its line of
+        // ten dots moving on the panel. Joining two strips across the panel would draw the panel's width again.
+        var region = new Region();
+        var window = new XRect(0, 0, 1080, 1920);
+        var panel = new XRect(20, 20, 1040, 1880);
+        region.AddUncovered(window, [panel], 0, new List<XRect>(), new List<XRect>());
+        for (var k = 0; k < 10; k++)
+        {
+            region.Add(new XRect(180 + (44 * k), 760 + (29 * k), 36, 35));
+        }
+
+        region.Add(new XRect(600, 1070, 215, 250));
+
+        Assert.Equal((1080L * 1920) - (1040L * 1880) + (10 * 36 * 35) + (215 * 250), Area(region.Rects));
+    }
+
+    [Fact]
     public void Add_RectanglesInsideOnesHeld_AddNothing_AndManyAreJoinedIntoAFew()
     {
         var region = new Region();
