@@ -107,12 +107,18 @@ public sealed class Map : PageBase
     protected override void OpenSomething()
     {
         KeyChangeNumObj.Close();
+        ShowTexts();
+        GameSelectFlg = false;
+        MapScrollObj.ShowHelp();
+    }
+
+    /// <summary>The page's texts in the interface language; again whenever the language changes under the open map.</summary>
+    public void ShowTexts()
+    {
         TextObj.Value = TalkStringObj.Get(3);
         MapScrollObj.MapHelpTextObj.Value = TalkStringObj.Get(10);
         KeyNeedTextObj.Value = TalkStringObj.Get(12);
         ErrAdTextObj.Value = TalkStringObj.Get(19);
-        GameSelectFlg = false;
-        MapScrollObj.ShowHelp();
     }
 
     protected override void BigEnd()

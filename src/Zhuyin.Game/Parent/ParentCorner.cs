@@ -27,6 +27,9 @@ public sealed class ParentCorner : PageBase
 
     public TitleScript TitleScriptObj { get; set; } = null!;
 
+    /// <summary>Runs after the interface language was changed here, for the pages beneath to show it at once.</summary>
+    public Action LanguageChanged { get; set; } = () => { };
+
     /// <summary>The clock the corner reads days at; the system's unless a test sets its own.</summary>
     public Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.Now;
 
@@ -88,6 +91,7 @@ public sealed class ParentCorner : PageBase
     public void SetLanguage(int language)
     {
         TitleScriptObj.ClickLanguage(language);
+        LanguageChanged();
         Refresh();
     }
 

@@ -24,7 +24,7 @@ internal static class ParentCornerBuilder
         page.AddBehaviour(new KeyScope());
         SceneKit.Backdrop(page, "Dim", Sprites.Dim, new Rgba(10, 10, 40, 160)).AddBehaviour(new HitArea());
         SceneKit.Panel(page, "Panel", Sprites.PanelWide, new Vector2(1040, 1880));
-        var corner = page.AddBehaviour(new ParentCorner { SpeekSoundObj = refs.SpeekSound, TitleScriptObj = refs.Title });
+        var corner = page.AddBehaviour(new ParentCorner { SpeekSoundObj = refs.SpeekSound, TitleScriptObj = refs.Title, LanguageChanged = () => refs.Map.ShowTexts() });
         corner.TitleObj = SceneKit.Label(page, "Title", null, 62, new Vector2(40, 850), SceneKit.Ink);
         corner.TitleObj.Bold = true;
         SceneKit.Button(page, "Close", Sprites.IconBack, new Vector2(-440, 860), corner.ClickClose, new Vector2(130, 130), Key.Escape);

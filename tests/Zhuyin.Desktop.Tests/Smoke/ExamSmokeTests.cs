@@ -48,6 +48,72 @@ public class ExamSmokeTests
         Assert.Equal(3, stored.GetProperty("MaxLevel").GetInt32());
     }
 
+    /// <summary>
+    /// The islands with four symbols, whose deals once let a hidden card take a drop: a wrong answer first, its
+    /// reject, then every right link by drags and by taps in the fresh deal, which must pass.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void FourSymbolIslandsExam_AfterAReject_EveryRightLinkByDragAndByTapPasses(int island)
+    {
+        var examLevel = (island * 3) + 2;
+        using var home = GameProcess.InFreshHome();
+        File.WriteAllText(home.PreferencesFile, "{\"MaxLevel\": " + examLevel + ", \"NumberOfTimes\": 5, \"TavPass\": 4}");
+        using var game = home.Start("--size", "540x960");
+
+        game.OpenMap();
+        game.Tap("Map/Scroll/Content/Island" + island);
+        game.Tap("GameSelect/Box2");
+
+        // Wrong: every dot linked to the card of the next dot's symbol.
+        var (dots, cells, marks) = Deal(game);
+        for (var i = 0; i < dots.Count; i++)
+        {
+            var cell = cells[SymbolOf(dots[(i + 1) % dots.Count])];
+            game.Window.Drag(dots[i].X, dots[i].Y, cell.X, cell.Y);
+            game.WaitForStill(n => n.Path == "ExamTone/Lines/LineDot" && n.Sprite == marks[i], found => found.Count > 0, $"the line from {dots[i].Path}");
+        }
+
+        game.Tap("ExamTone/Check");
+        game.Tap("Reject/Ok");
+        game.WaitForNoNode("Reject/Ok");
+
+        (dots, cells, marks) = Deal(game);
+        for (var i = 0; i < dots.Count; i++)
+        {
+            var cell = cells[SymbolOf(dots[i])];
+            if (i % 2 == 1)
+            {
+                game.Window.Tap(dots[i]);
+                game.Window.Tap(cell);
+            }
+            else
+            {
+                game.Window.Drag(dots[i].X, dots[i].Y, cell.X - 10, cell.Y + 15);
+            }
+
+            game.WaitForStill(n => n.Path == "ExamTone/Lines/LineDot" && n.Sprite == marks[i], found => found.Count > 0, $"the line from {dots[i].Path}");
+        }
+
+        game.Tap("ExamTone/Check");
+        game.WaitForStill("PassExam/Ok");
+        game.WaitForPreference("MaxLevel", examLevel + 1);
+        var (exitCode, output) = game.Stop();
+        Assert.True(exitCode == 0, output);
+    }
+
+    /// <summary>The deal on screen once it is still: its sound dots, its shown cards by symbol, and each dot's line mark.</summary>
+    private static (List<SceneNode> Dots, Dictionary<string, SceneNode> Cells, List<string?> Marks) Deal(RunningGame game)
+    {
+        var cells = game.WaitForStill(IsCard, found => found.Count == 4, "the exam's four symbol cards").ToDictionary(n => n.Text!, n => n);
+        var dots = game.WaitForStill(IsSoundDot, found => found.Count == 4, "the exam's four sound dots");
+        return (dots, cells, dots.Select(d => game.Node(d.Path + "/Visual/Mark")!.Sprite).ToList());
+    }
+
+    private static string SymbolOf(SceneNode dot) => Symbols[int.Parse(dot.Clip!["symbol-".Length..])].ToString();
+
     private static bool IsCard(SceneNode n) =>
         n.Path.StartsWith("ExamTone/Cells/", StringComparison.Ordinal) && n.Path.EndsWith("/Symbol", StringComparison.Ordinal);
 

@@ -24,21 +24,34 @@ public sealed class KilledKeyFlightTests
         for (var trial = 0; trial < AdvertTrials; trial++)
         {
             // The keys take off once the advert has paid, and are stored before they land; the kill comes at a
-            // random moment after that and before the flight's second is over.
+            // random moment after that and before the flight's second is over. On a machine so busy that the test
+            // first sees the stored keys after they landed, the trial is run again: a game that stored them only on
+            // landing never shows them stored while they fly, and fails every attempt.
             var killAfter = random.NextDouble() * 0.45;
             expected += 3;
-            using (var game = home.Start("--size", "540x960"))
+            var inFlight = false;
+            for (var attempt = 0; attempt < 3 && !inFlight; attempt++)
             {
+                using var game = home.Start("--size", "540x960");
                 game.OpenMap();
                 game.Tap("Map/Keys");                      // the key counter
                 game.Tap("GetKey/Yes");                    // Yes, watch an advert
                 game.Tap("HouseAds/Rewarded/Done");        // done, once its five-second countdown is over: it pays
                 game.WaitForNode("Map/AddKey");
                 game.WaitForPreference("NumberOfTimes", expected);
-                Assert.True(game.Shows("Map/AddKey"), $"trial {trial}: the keys landed before they were stored");
-                KillAfter(game, killAfter);
+                inFlight = game.Shows("Map/AddKey");
+                if (inFlight)
+                {
+                    KillAfter(game, killAfter);
+                }
+                else
+                {
+                    game.Kill();
+                    expected = home.StoredPreferences().GetProperty("NumberOfTimes").GetInt32() + 3;
+                }
             }
 
+            Assert.True(inFlight, $"trial {trial}: in three attempts the keys never showed stored while they flew");
             var stored = home.StoredPreferences().GetProperty("NumberOfTimes").GetInt32();
             Assert.True(expected == stored, $"trial {trial}: killed during the key's flight, {stored} keys stored instead of {expected}");
         }

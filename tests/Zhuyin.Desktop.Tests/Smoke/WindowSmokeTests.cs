@@ -21,7 +21,7 @@ public class WindowSmokeTests
 
         Assert.True(exitCode == 0, output);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
-        var (distinct, dark) = Survey(picture);
+        var (distinct, dark) = PictureSurvey.Of(picture);
         Assert.True(distinct > 500, $"only {distinct} colours: the picture looks blank");
         Assert.True(dark < 0.05, $"{dark:P0} of the picture is near black");
 
@@ -121,24 +121,4 @@ public class WindowSmokeTests
     /// <summary>A key on its way from the counter to a box, when one is shown.</summary>
     private static Func<SceneNode?> FlyingKey(RunningGame game) =>
         () => game.Scene().FirstOrDefault(n => n.Path.EndsWith("FlyingKey", StringComparison.Ordinal));
-
-    internal static (int Distinct, double DarkShare) Survey(SKBitmap picture)
-    {
-        var colours = new HashSet<uint>();
-        var dark = 0;
-        for (var y = 0; y < picture.Height; y += 2)
-        {
-            for (var x = 0; x < picture.Width; x += 2)
-            {
-                var c = picture.GetPixel(x, y);
-                colours.Add((uint)c);
-                if (c.Red + c.Green + c.Blue < 60)
-                {
-                    dark++;
-                }
-            }
-        }
-
-        return (colours.Count, dark / (picture.Width * picture.Height / 4.0));
-    }
 }

@@ -147,6 +147,22 @@ public sealed class ParentCornerTests : IDisposable
         Assert.Equal(spoken, _play.F.Speech.Spoken.Count);
     }
 
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(3, 2)]
+    public void LanguageChangedInTheCorner_TheMapBeneathShowsItAtOnce(int from, int to)
+    {
+        Open();
+        _play.Host.Click("ParentCorner/Tabs/Tab3");
+        _play.Host.Click("ParentCorner/Settings/Language" + from);
+        _play.Host.Click("ParentCorner/Settings/Language" + to);
+        _play.Host.Key(Key.Escape);
+        _play.Host.Run(0.5f);
+
+        var help = _play.Host.Find("Map/Help/Text").GetRequired<Zhuyin.Engine.Ui.Text>().Value;
+        Assert.Equal(Zhuyin.Game.Language.TalkStringTable.Create().Single(t => t.Id == 10).ForLanguage(to), help);
+    }
+
     [Fact]
     public void KeysWithoutAdverts_TheKeyOfferGivesThreeKeysWithNoAdvert()
     {

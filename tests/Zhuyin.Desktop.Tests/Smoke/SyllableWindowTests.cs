@@ -10,7 +10,7 @@ namespace Zhuyin.Desktop.Tests.Smoke;
 /// might, and reads from the scene dump whether a choice was taken (a star filled, a tile in its box) or sprang
 /// back home.
 /// </summary>
-public class SyllableSmokeTests
+internal static class SyllableRound
 {
     private const string Stars = "/Stars/Star";
     private const string FilledStar = "syll_star";
@@ -66,12 +66,8 @@ public class SyllableSmokeTests
 
     private static bool Near(SceneNode a, SceneNode b) => Math.Abs(a.X - b.X) <= 6 && Math.Abs(a.Y - b.Y) <= 6;
 
-    [Theory]
-    [InlineData("Blend", 0)]
-    [InlineData("Spell", 1)]
-    [InlineData("Tones", 0)]
-    [InlineData("Read", 1)]
-    public void Activity_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey(string activity, int language)
+    /// <summary>Plays one round of <paramref name="activity"/> in the interface language <paramref name="language"/> and checks it was counted.</summary>
+    public static void PlayToItsEnd(string activity, int language)
     {
         using var home = GameProcess.InFreshHome();
         File.WriteAllText(home.PreferencesFile, "{\"Language\": " + language.ToString(CultureInfo.InvariantCulture) + "}");
@@ -200,4 +196,37 @@ public class SyllableSmokeTests
 
         Assert.Fail($"no tile on {page} went into its box");
     }
+}
+
+// One class per activity, so that the activities' games run side by side; each in Chinese and in English.
+public class SyllableBlendWindowTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Blend_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey(int language) => SyllableRound.PlayToItsEnd("Blend", language);
+}
+
+public class SyllableSpellWindowTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Spell_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey(int language) => SyllableRound.PlayToItsEnd("Spell", language);
+}
+
+public class SyllableTonesWindowTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Tones_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey(int language) => SyllableRound.PlayToItsEnd("Tones", language);
+}
+
+public class SyllableReadWindowTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Read_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey(int language) => SyllableRound.PlayToItsEnd("Read", language);
 }

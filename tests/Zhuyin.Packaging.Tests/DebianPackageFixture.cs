@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Zhuyin.Desktop.Tests.Packaging;
+namespace Zhuyin.Packaging.Tests;
 
 /// <summary>
 /// The Debian package, built once for every test that looks at it (packaging/build-deb.sh: the self-contained publish,

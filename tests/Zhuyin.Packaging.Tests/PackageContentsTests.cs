@@ -1,8 +1,11 @@
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using SkiaSharp;
+using Zhuyin.Desktop;
+using Zhuyin.Desktop.Tests;
+using Zhuyin.Desktop.Tests.Smoke;
 
-namespace Zhuyin.Desktop.Tests.Packaging;
+namespace Zhuyin.Packaging.Tests;
 
 /// <summary>What the Debian package holds, checked on its unpacked files without installing it.</summary>
 [Collection("DebianPackage")]
@@ -62,7 +65,7 @@ public class PackageContentsTests(DebianPackageFixture package)
         {
             using var picture = SKBitmap.Decode(bytes);
             Assert.Equal((720, 1280), (picture.Width, picture.Height));
-            Assert.True(Smoke.WindowSmokeTests.Survey(picture).Distinct > 500, "a screenshot looks blank");
+            Assert.True(PictureSurvey.Of(picture).Distinct > 500, "a screenshot looks blank");
         }
     }
 

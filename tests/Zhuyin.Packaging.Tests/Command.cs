@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Zhuyin.Desktop.Tests;
+using Zhuyin.Desktop.Tests.Smoke;
 
-namespace Zhuyin.Desktop.Tests.Packaging;
+namespace Zhuyin.Packaging.Tests;
 
 /// <summary>One run of a program with an argument list (never a shell), its output gathered.</summary>
 internal sealed record Command(int ExitCode, string Output, string Errors)

@@ -1,7 +1,10 @@
 using System.Security.Cryptography;
 using SkiaSharp;
+using Zhuyin.Desktop;
+using Zhuyin.Desktop.Tests;
+using Zhuyin.Desktop.Tests.Smoke;
 
-namespace Zhuyin.Desktop.Tests.Packaging;
+namespace Zhuyin.Packaging.Tests;
 
 /// <summary>A test that only runs as root, since it installs into the machine's own system folders.</summary>
 public sealed class AsRootFactAttribute : FactAttribute
@@ -136,7 +139,7 @@ public class InstalledPackageTests(DebianPackageFixture package)
         Assert.True(File.Exists(capture), "the installed game wrote no capture");
         using var picture = SKBitmap.Decode(capture);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
-        var (distinct, dark) = Smoke.WindowSmokeTests.Survey(picture);
+        var (distinct, dark) = PictureSurvey.Of(picture);
         Assert.True(distinct > 500, $"only {distinct} colours: the picture looks blank");
         Assert.True(dark < 0.05, $"{dark:P0} of the picture is near black");
         var start = picture.GetPixel(80, 645);
