@@ -16,11 +16,14 @@ as_root() {
   fi
 }
 
+# One dpkg-query for the whole list: a package it does not list, or lists as anything but installed, is missing.
 install_missing() {
-  local missing=()
-  local p
+  local missing=() installed=" " status package p
+  while read -r status package; do
+    [[ "$status" == ?i* ]] && installed+="$package "
+  done < <(dpkg-query -W -f='${db:Status-Abbrev} ${Package}\n' "${APT_PACKAGES[@]}" 2>/dev/null || true)
   for p in "${APT_PACKAGES[@]}"; do
-    dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
+    [[ "$installed" == *" $p "* ]] || missing+=("$p")
   done
   if ! command -v dotnet >/dev/null 2>&1; then
     missing+=(dotnet-sdk-10.0)
@@ -42,12 +45,20 @@ install_missing() {
 
 PUBLISH_ARGS=(src/Zhuyin.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o out/game)
 
+# The .NET SDKs installed beside the dotnet on the PATH (the newest builds the game), read without starting dotnet.
+dotnet_sdks() {
+  local dotnet
+  dotnet=$(command -v dotnet) || return 0
+  dotnet=$(readlink -f "$dotnet")
+  printf '%s\n' "$dotnet" "${dotnet%/*}"/sdk/*/
+}
+
 # A fingerprint of everything the game is built from: the contents of its projects' sources and assets, the shared
-# build settings, the publish options and the SDK's version.
+# build settings, the publish options and the SDKs installed.
 game_inputs() {
   {
     printf '%s\n' "${PUBLISH_ARGS[*]}"
-    dotnet --version
+    dotnet_sdks
     find src/Zhuyin.Engine src/Zhuyin.Game src/Zhuyin.Desktop assets Directory.Build.props Directory.Build.targets \
       \( -name bin -o -name obj \) -prune -o -type f -print0 | LC_ALL=C sort -z | xargs -0 sha256sum
   } | sha256sum | cut -d' ' -f1

@@ -11,7 +11,7 @@ dotnet publish bench/Zhuyin.Bench -c Release -r linux-x64 --self-contained false
   -o out/bench -nologo -v quiet -clp:ErrorsOnly >/dev/null
 bench=(dotnet out/bench/Zhuyin.Bench.dll "$@")
 if [ -z "${DISPLAY:-}" ]; then
-  xvfb-run -a -s "-screen 0 1280x1024x24" "${bench[@]}"
+  xvfb-run -a -s "-screen 0 1400x2100x24" "${bench[@]}"
 else
   "${bench[@]}"
 fi

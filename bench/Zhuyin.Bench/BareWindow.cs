@@ -1,26 +1,32 @@
+using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Zhuyin.Bench;
 
 /// <summary>
-/// The smallest MonoGame window that shows a frame: a graphics device with a 540 × 960 back buffer that is cleared
-/// to one colour. It is built and run as the game is (compiled ahead of time, the same runtime settings). It prints a marker line once its first frame is drawn, stays up a moment so the parent can read
-/// its memory figures, then exits.
+/// The smallest MonoGame window that shows a frame: a graphics device with a back buffer of the size asked for
+/// (540 × 960 unless <c>--size</c> says otherwise) that is cleared to one colour. It is built and run as the game
+/// is (compiled ahead of time, the same runtime settings). It prints the same markers as the game, at the same
+/// points: after the present of its first frame, the interval to the second, and the first frame that the next one
+/// follows within 25 ms; then it stays up a moment so the parent can read its memory figures, and exits.
 /// </summary>
 public sealed class BareWindow : Microsoft.Xna.Framework.Game
 {
-    public const string Marker = "startup-marker: bare first frame";
+    public const string MarkerPrefix = "startup-marker: bare ";
 
-    /// <summary>How long the window stays open after the marker, unless it is killed first.</summary>
+    /// <summary>How long the window stays open after the steady marker, unless it is killed first.</summary>
     private static readonly TimeSpan LingerAfterMarker = TimeSpan.FromSeconds(1);
 
     private static readonly Color Background = new(32, 96, 160);
 
     private readonly GraphicsDeviceManager _graphics;
-    private DateTime? _markerAt;
+    private DateTime? _steadyAt;
+    private long _lastPresent;
+    private int _presents;
 
-    public BareWindow()
+    public BareWindow(int width, int height)
     {
         // The same device settings as the game's window, so the comparison isolates what the game itself adds.
         _graphics = new GraphicsDeviceManager(this)
@@ -28,23 +34,31 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
-            PreferredBackBufferWidth = 540,
-            PreferredBackBufferHeight = 960,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
         };
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
     }
 
-    public static int RunWindow()
+    /// <summary>Runs the window; <paramref name="args"/> may hold <c>--size WIDTHxHEIGHT</c>.</summary>
+    public static int RunWindow(string[] args)
     {
-        using var window = new BareWindow();
+        var (width, height) = (540, 960);
+        var at = Array.IndexOf(args, "--size");
+        if (at >= 0 && at + 1 < args.Length)
+        {
+            (width, height) = StartupBenchmark.ParseSize(args[at + 1]);
+        }
+
+        using var window = new BareWindow(width, height);
         window.Run();
         return 0;
     }
 
     protected override void Update(GameTime gameTime)
     {
-        if (_markerAt is { } at && DateTime.UtcNow - at >= LingerAfterMarker)
+        if (_steadyAt is { } at && DateTime.UtcNow - at >= LingerAfterMarker)
         {
             Exit();
         }
@@ -61,13 +75,35 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-
-        // Printed at the same point as the game prints its own: once the first frame has been presented.
-        if (_markerAt is null)
+        if (_steadyAt is not null)
         {
-            _markerAt = DateTime.UtcNow;
-            Console.Out.WriteLine(Marker);
-            Console.Out.Flush();
+            return;
         }
+
+        var now = Stopwatch.GetTimestamp();
+        var sinceLast = (now - _lastPresent) * 1000.0 / Stopwatch.Frequency;
+        var last = _lastPresent;
+        _lastPresent = now;
+        switch (++_presents)
+        {
+            case 1:
+                Marker($"first frame at {now}");
+                return;
+            case 2:
+                Marker(string.Create(CultureInfo.InvariantCulture, $"second frame after {sinceLast:0.0} ms"));
+                break;
+        }
+
+        if (sinceLast < StartupBenchmark.SteadyMs)
+        {
+            _steadyAt = DateTime.UtcNow;
+            Marker($"steady frame at {last}");
+        }
+    }
+
+    private static void Marker(string what)
+    {
+        Console.Out.WriteLine(MarkerPrefix + what);
+        Console.Out.Flush();
     }
 }

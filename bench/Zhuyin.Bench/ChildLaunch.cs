@@ -1,13 +1,19 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Zhuyin.Bench;
 
-/// <summary>What one measured launch produced: time to its marker line and its peak resident memory.</summary>
-public sealed record LaunchResult(double StartupMs, long PeakRssKb);
+/// <summary>
+/// What one measured launch produced, in milliseconds from just before <see cref="Process.Start()"/>: its first
+/// frame, the interval to its second, the first frame that the next one followed within 25 ms (the start-up
+/// time), and its peak resident memory.
+/// </summary>
+public sealed record LaunchResult(double FirstFrameMs, double SecondIntervalMs, double StartupMs, long PeakRssKb);
 
 /// <summary>
-/// Starts one child process, times it from <see cref="Process.Start()"/> to the moment its marker line is read from
-/// standard output, reads its peak resident set size (VmHWM) right after, then kills the whole process tree.
+/// Starts one child process and reads its start-up markers from standard output (each moment on CLOCK_MONOTONIC,
+/// the clock Stopwatch reads here too), reads its peak resident set size (VmHWM) right after the last one, then
+/// kills the whole process tree.
 /// </summary>
 public static class ChildLaunch
 {
@@ -20,7 +26,7 @@ public static class ChildLaunch
         IReadOnlyList<string> arguments,
         string workingDirectory,
         IReadOnlyDictionary<string, string> environment,
-        string marker,
+        string markerPrefix,
         TimeSpan timeout)
     {
         var info = new ProcessStartInfo(fileName)
@@ -41,26 +47,38 @@ public static class ChildLaunch
             info.Environment[name] = value;
         }
 
-        var markerSeen = new TaskCompletionSource<double>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var markerSeen = new TaskCompletionSource<(double First, double Second, double Steady)>(TaskCreationOptions.RunContinuationsAsynchronously);
         var stderrTail = new Queue<string>();
         using var process = new Process { StartInfo = info };
-        var clock = new Stopwatch();
+        var marker = markerPrefix + "steady frame at";
 
-        clock.Start();
+        var launched = Stopwatch.GetTimestamp();
         process.Start();
         var pid = process.Id;
 
-        // Standard output is read on its own thread so the marker is timed the moment it arrives; reading goes on
-        // after the marker so the child can never block on a full pipe.
+        double Ms(string line) =>
+            (long.Parse(line[(line.LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture) - launched) * 1000.0 / Stopwatch.Frequency;
+
+        // Reading goes on after the last marker so the child can never block on a full pipe.
         var stdoutReader = new Thread(() =>
         {
+            double first = double.NaN, second = double.NaN;
             try
             {
                 while (process.StandardOutput.ReadLine() is { } line)
                 {
-                    if (line.Trim() == marker)
+                    line = line.Trim();
+                    if (line.StartsWith(markerPrefix + "first frame at ", StringComparison.Ordinal))
                     {
-                        markerSeen.TrySetResult(clock.Elapsed.TotalMilliseconds);
+                        first = Ms(line);
+                    }
+                    else if (line.StartsWith(markerPrefix + "second frame after ", StringComparison.Ordinal))
+                    {
+                        second = double.Parse(line.Split(' ')[^2], CultureInfo.InvariantCulture);
+                    }
+                    else if (line.StartsWith(marker, StringComparison.Ordinal))
+                    {
+                        markerSeen.TrySetResult((first, second, Ms(line)));
                     }
                 }
             }
@@ -97,7 +115,7 @@ public static class ChildLaunch
 
         try
         {
-            double startupMs;
+            (double First, double Second, double Steady) times;
             try
             {
                 if (!markerSeen.Task.Wait(timeout))
@@ -106,7 +124,7 @@ public static class ChildLaunch
                         $"{label} did not print '{marker}' within {timeout.TotalSeconds:0} s; it was stopped." + Tail(stderrTail));
                 }
 
-                startupMs = markerSeen.Task.Result;
+                times = markerSeen.Task.Result;
             }
             catch (AggregateException ex) when (ex.InnerException is LaunchFailedException failed)
             {
@@ -116,7 +134,7 @@ public static class ChildLaunch
 
             var peak = ProcStatus.PeakRssKb(pid)
                 ?? throw new LaunchFailedException($"{label} printed its marker but /proc/{pid}/status had no VmHWM (it had already exited?).");
-            return new LaunchResult(startupMs, peak);
+            return new LaunchResult(times.First, times.Second, times.Steady, peak);
         }
         finally
         {

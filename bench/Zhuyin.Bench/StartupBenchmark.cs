@@ -4,35 +4,48 @@ using System.Reflection;
 namespace Zhuyin.Bench;
 
 /// <summary>
-/// Start-up benchmark: launches the bare reference window and the real game alternately, several rounds in one run,
-/// and compares the time to each one's first frame and their peak resident memory.
+/// Start-up benchmark: launches the bare reference window and the real game alternately at each window size,
+/// several rounds in one run, and compares the time to each one's first steady frame and their peak resident
+/// memory. An earlier build of the game can be measured in the same rounds, for a before-and-after comparison.
 /// </summary>
 public static class StartupBenchmark
 {
-    public const string GameMarker = "startup-marker: play scene first frame";
+    public const string GameMarkerPrefix = "startup-marker: play scene ";
 
-    private const double StartupTarget = 1.5;
-    private const double MemoryTarget = 2.0;
-    private const string WindowSize = "540x960";
+    /// <summary>A frame this soon after the one before is a steady one: the start-up counts to the first frame followed by one.</summary>
+    public const double SteadyMs = 25;
+
+    private const double StartupTarget = 1.3;
+    private const double MemoryTarget = 1.5;
+    private static readonly string[] DefaultSizes = ["540x960", "1080x1920"];
 
     private const string Usage = """
-        Usage: Zhuyin.Bench [bare-window] [--rounds N] [--warmup N] [--timeout SECONDS] [--game DLL] [--keep-temp]
-                            [--art-cache]
+        Usage: Zhuyin.Bench startup [--rounds N] [--warmup N] [--size WxH]... [--timeout SECONDS] [--game DLL]
+                                    [--baseline [NAME=]DLL]... [--bare PATH] [--keep-temp] [--art-cache]
+               Zhuyin.Bench bare-window [--size WxH]
 
-          bare-window        open the bare reference window, print its marker after the first frame and exit
-          --rounds N         measured rounds, each launching the bare window and the game once (default 5)
+          bare-window        open the bare reference window, print its markers and exit
+          --rounds N         measured rounds, each launching the bare window and the game once per size (default 7)
           --warmup N         unmeasured rounds first, to warm the disk cache (default 1)
-          --timeout SECONDS  give up on a launch that has not shown its first frame after this long (default 30)
+          --size WxH         a window size to measure (repeatable; default 540x960 and 1080x1920)
+          --timeout SECONDS  give up on a launch that has not shown a steady frame after this long (default 30)
           --game DLL         measure this build of the game instead of out/game (the one ./run.sh plays); a
                              program rather than a .dll (such as the installed /usr/bin/zhuyin-islands) is started
                              as it is, without dotnet
+          --baseline [NAME=]DLL  also measure this earlier build of the game, in the same rounds (repeatable)
           --keep-temp        keep the temporary data folders (they hold each game launch's log)
-          --art-cache        start every game launch with the art cache that one earlier start of the game left in
-                             its data folder (a later start of the same game, where every launch is otherwise a
+          --bare PATH        the bare window to compare with (default this benchmark's own, bare-window)
+          --art-cache        start every game launch with the art cache that one earlier start of the same build
+                             left in its data folder at that size (a later start, where every launch is otherwise a
                              first one); without it the game draws every picture from its SVG file
         """;
 
-    private sealed record Options(int Rounds, int Warmup, TimeSpan Timeout, bool KeepTemp, string? GameDll, bool ArtCache = false);
+    private sealed record Options(int Rounds, int Warmup, TimeSpan Timeout, bool KeepTemp, string? GameDll, List<(string Name, string Dll)> Baselines, List<string> Sizes, bool ArtCache = false, string? BareBuild = null);
+
+    private sealed record Side(string Name, string? Dll)
+    {
+        public bool IsBare => Dll is null;
+    }
 
     public static int Run(string[] args)
     {
@@ -62,17 +75,20 @@ public static class StartupBenchmark
         }
 
         var gameDll = options.GameDll ?? Path.Combine(root, "out", "game", "zhuyin-islands.dll");
-        if (options.GameDll is not null && !File.Exists(gameDll))
+        foreach (var dll in options.Baselines.Select(b => b.Dll).Prepend(gameDll))
         {
-            Console.Error.WriteLine($"There is no game build at {gameDll}.");
-            return 2;
+            if (dll is not null && !File.Exists(dll))
+            {
+                Console.Error.WriteLine($"There is no game build at {dll}.");
+                Console.Error.WriteLine("Make the game's first, from the repository root:  ./bench/run.sh  (or ./run.sh, which plays it)");
+                return 2;
+            }
         }
 
-        if (!File.Exists(gameDll))
+        var sides = new List<Side> { new("bare window", null), new("game", gameDll) };
+        foreach (var (name, dll) in options.Baselines)
         {
-            Console.Error.WriteLine($"The game's published build is missing ({gameDll}).");
-            Console.Error.WriteLine("Make it first, from the repository root:  ./bench/run.sh  (or ./run.sh, which plays it)");
-            return 2;
+            sides.Add(new Side(name, dll));
         }
 
         var benchDll = OwnAssemblyPath();
@@ -80,22 +96,37 @@ public static class StartupBenchmark
         var tempRoot = Path.Combine(Path.GetTempPath(), "zhuyin-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(tempRoot);
 
-        Console.WriteLine($"Start-up benchmark: {options.Rounds} measured round(s) after {options.Warmup} warm-up round(s), window {WindowSize}.");
-        Console.WriteLine($"  bare window: {dotnet} {benchDll} bare-window");
-        var (gameProgram, gameArguments) = GameCommand(dotnet, gameDll, "--size", WindowSize);
-        Console.WriteLine($"  game:        {gameProgram} {string.Join(' ', gameArguments)}");
+        Console.WriteLine($"Start-up benchmark: {options.Rounds} measured round(s) after {options.Warmup} warm-up round(s), windows {string.Join(", ", options.Sizes)}.");
+        Console.WriteLine($"  bare window: {string.Join(' ', Builds.Command(dotnet, options.BareBuild ?? benchDll).Arguments.Prepend(Builds.Command(dotnet, options.BareBuild ?? benchDll).File))} bare-window --size SIZE");
+        Console.WriteLine($"  game:        {dotnet} {gameDll} --size SIZE");
+        foreach (var (name, dll) in options.Baselines)
+        {
+            Console.WriteLine($"  {name + ":",-12} {dotnet} {dll} --size SIZE");
+        }
+
         Console.WriteLine($"  display:     {Environment.GetEnvironmentVariable("DISPLAY") ?? "(DISPLAY not set)"}");
-        string? artCache = null;
+        Console.WriteLine($"  load average at start: {Load.Now()}");
+        var artCaches = new Dictionary<(string Size, string Side), string>();
         if (options.ArtCache)
         {
-            artCache = SeedArtCache(dotnet, gameDll, root, tempRoot);
-            Console.WriteLine($"  art cache:   {(artCache is null ? "none was left by the earlier start" : "from an earlier start, copied into every game launch's data folder")}");
+            foreach (var size in options.Sizes)
+            {
+                foreach (var side in sides.Where(s => !s.IsBare))
+                {
+                    if (SeedArtCache(dotnet, side.Dll!, size, root, Path.Combine(tempRoot, $"seed-{side.Name}-{size}")) is { } cache)
+                    {
+                        artCaches[(size, side.Name)] = cache;
+                    }
+                }
+            }
+
+            Console.WriteLine($"  art cache:   left by an earlier start for {artCaches.Count} of {options.Sizes.Count * (sides.Count - 1)} build(s) and size(s), copied into every game launch's data folder");
         }
 
         Console.WriteLine();
 
-        var bare = new List<LaunchResult>();
-        var game = new List<LaunchResult>();
+        var results = new Dictionary<(string Size, string Side), List<LaunchResult>>();
+        var loads = new List<double>();
         var failures = 0;
         var launchNumber = 0;
         try
@@ -104,28 +135,40 @@ public static class StartupBenchmark
             {
                 var measured = round >= options.Warmup;
                 var name = measured ? $"round {round - options.Warmup + 1}" : $"warm-up {round + 1}";
-
-                // The order swaps every round so a slow drift of the machine does not favour either side.
-                var bareFirst = round % 2 == 0;
-                for (var side = 0; side < 2; side++)
+                foreach (var size in options.Sizes)
                 {
-                    var isBare = (side == 0) == bareFirst;
-                    launchNumber++;
-                    var result = isBare
-                        ? Launch("bare window", dotnet, [benchDll, "bare-window"], root, BareEnvironment(tempRoot, launchNumber), BareWindow.Marker, options.Timeout)
-                        : Launch("game", gameProgram, gameArguments, root, GameEnvironment(tempRoot, launchNumber, artCache), GameMarker, options.Timeout);
-                    var what = isBare ? "bare window" : "game       ";
-                    if (result is null)
+                    // The order turns every round so a slow drift of the machine favours no side.
+                    for (var k = 0; k < sides.Count; k++)
                     {
-                        failures++;
-                        continue;
-                    }
+                        var side = sides[(k + round) % sides.Count];
+                        launchNumber++;
+                        var environment = ChildEnvironment(tempRoot, launchNumber);
+                        if (artCaches.TryGetValue((size, side.Name), out var artCache))
+                        {
+                            CopyFolder(artCache, Path.Combine(environment["XDG_DATA_HOME"], "zhuyin-islands", "art-cache"));
+                        }
 
-                    Console.WriteLine($"  {name,-10} {what}  {result.StartupMs,8:0.0} ms  {Mb(result.PeakRssKb),7:0.0} MB");
-                    if (measured)
-                    {
-                        (isBare ? bare : game).Add(result);
+                        var result = side.IsBare
+                            ? Launch(side.Name, Builds.Command(dotnet, options.BareBuild ?? benchDll, "bare-window", "--size", size), root, environment, BareWindow.MarkerPrefix, options.Timeout)
+                            : Launch(side.Name, Builds.Command(dotnet, side.Dll!, "--size", size), root, environment, GameMarkerPrefix, options.Timeout);
+                        if (result is null)
+                        {
+                            failures++;
+                            continue;
+                        }
+
+                        Console.WriteLine(
+                            $"  {name,-10} {size,-10} {side.Name,-12} {result.StartupMs,8:0.0} ms  (first frame {result.FirstFrameMs,6:0.0} ms, second after {result.SecondIntervalMs,6:0.0} ms)  {Mb(result.PeakRssKb),7:0.0} MB");
+                        if (measured)
+                        {
+                            Add(results, (size, side.Name), result);
+                        }
                     }
+                }
+
+                if (measured)
+                {
+                    loads.Add(Load.OneMinute());
                 }
             }
         }
@@ -142,16 +185,42 @@ public static class StartupBenchmark
         }
 
         Console.WriteLine();
-        PrintTable(bare, game, failures);
+        if (failures > 0)
+        {
+            Console.WriteLine($"{failures} launch(es) failed; see the messages above.");
+        }
+
+        foreach (var size in options.Sizes)
+        {
+            PrintTable(size, sides, results);
+        }
+
+        Console.WriteLine($"  Load average (1 min) after each round: {string.Join(" ", loads.Select(l => l.ToString("0.0", CultureInfo.InvariantCulture)))}; median {Stats.Median(loads):0.0} on {Environment.ProcessorCount} cores; now {Load.Now()}.");
+        Console.WriteLine("  Start-up: from just before Process.Start to the end of the present of the first frame that the next frame");
+        Console.WriteLine($"  followed within {SteadyMs:0} ms (for the game, the title page with all its art). Peak RSS: VmHWM from /proc/<pid>/status");
+        Console.WriteLine($"  read right after that frame. Targets: start-up ratio <= {StartupTarget}, memory ratio <= {MemoryTarget} (ratios of the medians).");
+        Console.WriteLine("  MB = 1024 x 1024 bytes.");
         return 0;
     }
 
-    private static LaunchResult? Launch(
-        string label, string program, string[] arguments, string root, Dictionary<string, string> environment, string marker, TimeSpan timeout)
+    private static void Add<TKey>(Dictionary<TKey, List<LaunchResult>> results, TKey key, LaunchResult result)
+        where TKey : notnull
     {
+        if (!results.TryGetValue(key, out var list))
+        {
+            results[key] = list = new List<LaunchResult>();
+        }
+
+        list.Add(result);
+    }
+
+    private static LaunchResult? Launch(
+        string label, (string File, string[] Arguments) command, string root, Dictionary<string, string> environment, string markerPrefix, TimeSpan timeout)
+    {
+        var dotnet = command.File;
         try
         {
-            return ChildLaunch.Measure(label, program, arguments, root, environment, marker, timeout);
+            return ChildLaunch.Measure(label, command.File, command.Arguments, root, environment, markerPrefix, timeout);
         }
         catch (LaunchFailedException ex)
         {
@@ -160,13 +229,16 @@ public static class StartupBenchmark
         }
         catch (System.ComponentModel.Win32Exception ex)
         {
-            Console.WriteLine($"  FAILED: {label} could not be started ({program}): {ex.Message}");
+            Console.WriteLine($"  FAILED: {label} could not be started ({command.File}): {ex.Message}");
             return null;
         }
     }
 
-    /// <summary>Both children get a silent OpenAL and their own empty configuration and data folders.</summary>
-    private static Dictionary<string, string> BareEnvironment(string tempRoot, int launch)
+    /// <summary>
+    /// Every child gets a silent OpenAL and its own empty configuration and data folders; the game's markers are
+    /// asked for (the bare window always prints its own).
+    /// </summary>
+    private static Dictionary<string, string> ChildEnvironment(string tempRoot, int launch)
     {
         var folder = Path.Combine(tempRoot, "launch-" + launch.ToString("00", CultureInfo.InvariantCulture));
         var config = Path.Combine(folder, "config");
@@ -178,37 +250,27 @@ public static class StartupBenchmark
             ["ALSOFT_DRIVERS"] = "null",
             ["XDG_CONFIG_HOME"] = config,
             ["XDG_DATA_HOME"] = data,
+            ["ZHUYIN_STARTUP_MARKER"] = "1",
         };
     }
 
-    private static Dictionary<string, string> GameEnvironment(string tempRoot, int launch, string? artCache)
-    {
-        var environment = BareEnvironment(tempRoot, launch);
-        environment["ZHUYIN_STARTUP_MARKER"] = "1";
-        if (artCache is not null)
-        {
-            CopyFolder(artCache, Path.Combine(environment["XDG_DATA_HOME"], "zhuyin-islands", "art-cache"));
-        }
-
-        return environment;
-    }
-
     /// <summary>Starts the game once, letting it run long enough to keep its pictures; returns its art cache folder, if any.</summary>
-    private static string? SeedArtCache(string dotnet, string gameDll, string root, string tempRoot)
+    private static string? SeedArtCache(string dotnet, string gameDll, string size, string root, string folder)
     {
-        var environment = BareEnvironment(tempRoot, 0);
-        var (program, arguments) = GameCommand(dotnet, gameDll, "--size", WindowSize, "--quit-after", "4");
-        var start = new System.Diagnostics.ProcessStartInfo(program) { WorkingDirectory = root, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var config = Path.Combine(folder, "config");
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(config);
+        Directory.CreateDirectory(data);
+        var (file, arguments) = Builds.Command(dotnet, gameDll, "--size", size, "--quit-after", "4");
+        var start = new System.Diagnostics.ProcessStartInfo(file) { WorkingDirectory = root, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in arguments)
         {
             start.ArgumentList.Add(arg);
         }
 
-        foreach (var (key, value) in environment)
-        {
-            start.Environment[key] = value;
-        }
-
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        start.Environment["XDG_CONFIG_HOME"] = config;
+        start.Environment["XDG_DATA_HOME"] = data;
         using var process = System.Diagnostics.Process.Start(start)!;
         _ = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
@@ -217,7 +279,7 @@ public static class StartupBenchmark
             process.Kill(entireProcessTree: true);
         }
 
-        var cache = Path.Combine(environment["XDG_DATA_HOME"], "zhuyin-islands", "art-cache");
+        var cache = Path.Combine(data, "zhuyin-islands", "art-cache");
         return Directory.Exists(cache) ? cache : null;
     }
 
@@ -231,71 +293,89 @@ public static class StartupBenchmark
         }
     }
 
-    private static void PrintTable(List<LaunchResult> bare, List<LaunchResult> game, int failures)
+    private static void PrintTable(string size, List<Side> sides, Dictionary<(string Size, string Side), List<LaunchResult>> results)
     {
-        if (failures > 0)
+        if (!results.TryGetValue((size, "bare window"), out var bare))
         {
-            Console.WriteLine($"{failures} launch(es) failed; see the messages above.");
-        }
-
-        if (bare.Count == 0 || game.Count == 0)
-        {
-            Console.WriteLine("Not enough successful launches to compare (need at least one of each).");
+            Console.WriteLine($"{size}: no successful launch of the bare window to compare with.");
             return;
         }
 
-        var bareMs = bare.Select(r => r.StartupMs).ToList();
-        var gameMs = game.Select(r => r.StartupMs).ToList();
-        var bareMb = bare.Select(r => Mb(r.PeakRssKb)).ToList();
-        var gameMb = game.Select(r => Mb(r.PeakRssKb)).ToList();
-
-        var startupRatio = Median(gameMs) / Median(bareMs);
-        var memoryRatio = Median(gameMb) / Median(bareMb);
-
-        Console.WriteLine($"Results over {bare.Count} bare and {game.Count} game launch(es):");
+        var bareMs = Stats.Median(bare.Select(r => r.StartupMs));
+        var bareMb = Stats.Median(bare.Select(r => Mb(r.PeakRssKb)));
+        Console.WriteLine($"Window {size}, medians over {bare.Count} round(s):");
         Console.WriteLine();
-        Console.WriteLine($"  {"",-24} {"bare window",12} {"game",12} {"game/bare",10}   {"target",-8} result");
-        Console.WriteLine($"  {"start-up median (ms)",-24} {Median(bareMs),12:0.0} {Median(gameMs),12:0.0} {startupRatio,9:0.00}x   {"<= 1.5x",-8} {Verdict(startupRatio, StartupTarget)}");
-        Console.WriteLine($"  {"start-up min (ms)",-24} {bareMs.Min(),12:0.0} {gameMs.Min(),12:0.0} {gameMs.Min() / bareMs.Min(),9:0.00}x");
-        Console.WriteLine($"  {"peak RSS median (MB)",-24} {Median(bareMb),12:0.0} {Median(gameMb),12:0.0} {memoryRatio,9:0.00}x   {"<= 2x",-8} {Verdict(memoryRatio, MemoryTarget)}");
-        Console.WriteLine($"  {"peak RSS max (MB)",-24} {bareMb.Max(),12:0.0} {gameMb.Max(),12:0.0} {gameMb.Max() / bareMb.Max(),9:0.00}x");
+        Console.WriteLine($"  {"",-12} {"start-up ms",12} {"(min)",8} {"first frame",12} {"2nd after",10} {"peak MB",8}   {"start-up/bare",13} {"memory/bare",12}");
+        foreach (var side in sides)
+        {
+            if (!results.TryGetValue((size, side.Name), out var list))
+            {
+                continue;
+            }
+
+            var ms = Stats.Median(list.Select(r => r.StartupMs));
+            var mb = Stats.Median(list.Select(r => Mb(r.PeakRssKb)));
+            var line = $"  {side.Name,-12} {ms,12:0.0} {list.Min(r => r.StartupMs),8:0.0} {Stats.Median(list.Select(r => r.FirstFrameMs)),12:0.0} {Stats.Median(list.Select(r => r.SecondIntervalMs)),10:0.0} {mb,8:0.0}";
+            if (!side.IsBare)
+            {
+                var startupRatio = ms / bareMs;
+                var memoryRatio = mb / bareMb;
+                line += $"   {startupRatio,7:0.00}x {Verdict(startupRatio, StartupTarget)} {memoryRatio,6:0.00}x {Verdict(memoryRatio, MemoryTarget)}";
+                line += $"   (each round: {string.Join(" ", list.Select(r => (r.StartupMs / bareMs).ToString("0.00", CultureInfo.InvariantCulture)))})";
+            }
+
+            Console.WriteLine(line);
+        }
+
         Console.WriteLine();
-        Console.WriteLine("  Start-up: Process.Start to the marker line on standard output (first frame drawn; for the game, the");
-        Console.WriteLine("  title page with all art painted). Peak RSS: VmHWM from /proc/<pid>/status read right after the marker.");
-        Console.WriteLine("  Targets: start-up ratio <= 1.5, memory ratio <= 2 (ratios of the medians). MB = 1024 x 1024 bytes.");
     }
 
     private static string Verdict(double ratio, double target) => ratio <= target ? "PASS" : "OVER";
 
     private static double Mb(long kb) => kb / 1024.0;
 
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        var middle = sorted.Count / 2;
-        return sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
-    }
-
     private static Options Parse(string[] args)
     {
-        var options = new Options(Rounds: 5, Warmup: 1, Timeout: TimeSpan.FromSeconds(30), KeepTemp: false, GameDll: null);
+        var options = new Options(Rounds: 7, Warmup: 1, Timeout: TimeSpan.FromSeconds(30), KeepTemp: false, GameDll: null, Baselines: new List<(string, string)>(), Sizes: new List<string>());
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];
             string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{arg} needs a value.");
-            options = arg switch
+            switch (arg)
             {
-                "--rounds" => options with { Rounds = Count(arg, Value(), minimum: 1) },
-                "--warmup" => options with { Warmup = Count(arg, Value(), minimum: 0) },
-                "--timeout" => options with { Timeout = TimeSpan.FromSeconds(Count(arg, Value(), minimum: 1)) },
-                "--keep-temp" => options with { KeepTemp = true },
-                "--art-cache" => options with { ArtCache = true },
-                "--game" => options with { GameDll = Path.GetFullPath(Value()) },
-                _ => throw new FormatException($"Unknown option {arg}."),
-            };
+                case "--rounds": options = options with { Rounds = Count(arg, Value(), minimum: 1) }; break;
+                case "--warmup": options = options with { Warmup = Count(arg, Value(), minimum: 0) }; break;
+                case "--timeout": options = options with { Timeout = TimeSpan.FromSeconds(Count(arg, Value(), minimum: 1)) }; break;
+                case "--keep-temp": options = options with { KeepTemp = true }; break;
+                case "--art-cache": options = options with { ArtCache = true }; break;
+                case "--bare": options = options with { BareBuild = Path.GetFullPath(Value()) }; break;
+                case "--game": options = options with { GameDll = Path.GetFullPath(Value()) }; break;
+                case "--baseline": options.Baselines.Add(Builds.Parse(Value(), options.Baselines.Count)); break;
+                case "--size":
+                    var size = Value();
+                    ParseSize(size);
+                    options.Sizes.Add(size);
+                    break;
+                default: throw new FormatException($"Unknown option {arg}.");
+            }
+        }
+
+        if (options.Sizes.Count == 0)
+        {
+            options.Sizes.AddRange(DefaultSizes);
         }
 
         return options;
+    }
+
+    /// <summary>"540x960" as (540, 960).</summary>
+    public static (int Width, int Height) ParseSize(string value)
+    {
+        var parts = value.Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && w > 0
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && h > 0
+            ? (w, h)
+            : throw new FormatException($"A size is WIDTHxHEIGHT, not '{value}'.");
     }
 
     private static int Count(string option, string value, int minimum) =>
@@ -323,10 +403,6 @@ public static class StartupBenchmark
         var location = Assembly.GetExecutingAssembly().Location;
         return string.IsNullOrEmpty(location) ? Path.Combine(AppContext.BaseDirectory, "Zhuyin.Bench.dll") : location;
     }
-
-    /// <summary>How to start the game: a .dll through the dotnet host, any other file (an installed launcher) itself.</summary>
-    private static (string Program, string[] Arguments) GameCommand(string dotnet, string game, params string[] arguments) =>
-        game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? (dotnet, [game, .. arguments]) : (game, arguments);
 
     /// <summary>The dotnet host running this process when there is one, otherwise the one on the PATH.</summary>
     internal static string DotnetHost()

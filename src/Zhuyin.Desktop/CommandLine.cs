@@ -20,6 +20,7 @@ public sealed record CommandLine
           --dump-every SECONDS       ... rewritten every SECONDS instead (at most once a frame; default 0.5)
           --size WIDTHxHEIGHT        open the window at this size in pixels
           --stats                    print frame-time statistics when the game ends
+          --frame-log FILE           write every frame's start and costs to FILE when the game ends
           --adverts on|fail          house adverts load normally (on, the default) or every load fails (fail)
         """;
 
@@ -41,6 +42,8 @@ public sealed record CommandLine
     public (int Width, int Height)? WindowSize { get; init; }
 
     public bool Stats { get; init; }
+
+    public string? FrameLogPath { get; init; }
 
     /// <summary>True when every advert load is to fail, so the no-advert paths can be tried.</summary>
     public bool AdvertsFail { get; init; }
@@ -64,6 +67,7 @@ public sealed record CommandLine
                 "--dump-every" => result with { DumpEvery = Seconds(arg, Value()) },
                 "--size" => result with { WindowSize = Size(Value()) },
                 "--stats" => result with { Stats = true },
+                "--frame-log" => result with { FrameLogPath = Value() },
                 "--adverts" => result with { AdvertsFail = Adverts(Value()) },
                 _ => throw new FormatException($"Unknown option {arg}."),
             };

@@ -32,6 +32,13 @@ public sealed class DesktopServices : IDisposable
     private readonly ShapedSyllableVoice _syllableVoice;
     private readonly FestivalClips? _english;
     private readonly ArtCache _artCache;
+    private readonly TaskCompletionSource _titleSettled = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>
+    /// The voices are found, and the learning record opened, this long after start-up at the latest, whether or not a
+    /// title page ever showed.
+    /// </summary>
+    private static readonly TimeSpan AtTheLatest = TimeSpan.FromSeconds(5);
 
     /// <param name="art">The pictures, already being drawn.</param>
     /// <param name="advertsFail">Every advert load fails, so the no-advert paths can be tried.</param>
@@ -49,7 +56,8 @@ public sealed class DesktopServices : IDisposable
         // ZHUYIN_FESTIVAL=off leaves English with espeak-ng, for scripted runs that never listen to it.
         var festival = FestivalVoice.IsInstalled() && Environment.GetEnvironmentVariable("ZHUYIN_FESTIVAL") != "off";
         _english = festival ? new FestivalClips(_log, dataFolder, new FestivalVoice(), () => GameTexts.InLanguage(EnglishLanguage)) : null;
-        _speech = new EspeakSpeech(_audio, _log, interfaceTexts) { Preferred = _english };
+        // The voices are found once the title page runs smoothly: five espeak-ng processes would slow its first frames.
+        _speech = new EspeakSpeech(_audio, _log, interfaceTexts, scanAfter: Task.WhenAny(_titleSettled.Task, Task.Delay(AtTheLatest))) { Preferred = _english };
         _ads = new HouseAdvertising { FailLoads = advertsFail };
         SceneFactories = new ISceneFactory[] { new LoadingSceneFactory(), new PlaySceneFactory(new SymbolRecordings(_log, Path.Combine(art.Assets, "symbols")).Clips) };
         Sprites = art.Sprites;
@@ -66,7 +74,8 @@ public sealed class DesktopServices : IDisposable
         });
         TextCache = new TextCache(rasterizer);
         GamePlatform.Install(_preferences, _log, language);
-        Learning = new SqliteLearningRecord(dataFolder, _log);
+        // Opening the database (and loading SQLite) waits for the title page to run smoothly; answers cannot come sooner.
+        Learning = new SqliteLearningRecord(dataFolder, _log, openAfter: Task.WhenAny(_titleSettled.Task, Task.Delay(AtTheLatest)));
 
         // ZHUYIN_LEARNING=off records nothing, for the frame benchmark's comparison with recording.
         if (Environment.GetEnvironmentVariable("ZHUYIN_LEARNING") != "off")
@@ -132,13 +141,15 @@ public sealed class DesktopServices : IDisposable
     }
 
     /// <summary>
-    /// Opens the sound device and starts keeping newly drawn pictures for the next start once the title page is on
-    /// screen, so doing either does not delay that picture; and, when the game speaks English, starts making its
-    /// sentences in festival's voice.
+    /// Once the title page runs smoothly, so that none of it slows its first frames: opens the sound device, paints
+    /// the other pictures (those in <paramref name="spriteOrder"/> first) and starts keeping newly drawn ones for the
+    /// next start; and, when the game speaks English, starts making its sentences in festival's voice.
     /// </summary>
-    public void AfterFirstPlayFrame()
+    public void AfterTitleSettled(IReadOnlyList<string> spriteOrder)
     {
         _audio.WarmUp();
+        _titleSettled.TrySetResult();
+        Sprites.PaintTheRest(spriteOrder);
         _artCache.StartWriting();
         if (SystemBase.Inst.LanguageNum == EnglishLanguage)
         {

@@ -15,8 +15,10 @@ namespace Zhuyin.Desktop.Art;
 /// slow part). One file per picture and scale: scale folder/ID.px, holding the renderer's version, the SVG's hash,
 /// the pixel size, and the premultiplied RGBA pixels compressed, with a checksum. A file that is missing, corrupt,
 /// unreadable or made by another version is not used, and the freshly drawn bitmap replaces it; nothing here is
-/// ever fatal. New bitmaps are held and written only after <see cref="StartWriting"/>, so that writing them does not
-/// slow the start; only the two scales used last are kept.
+/// ever fatal. Bitmaps drawn before <see cref="StartWriting"/> are held (as copies) and written only after it, so that
+/// writing them does not slow the start; those drawn after it are written at once by the thread that drew them,
+/// straight from their pixels, so that no copy of every picture sits in memory. Only the two scales used last are
+/// kept.
 /// </summary>
 public sealed class ArtCache
 {
@@ -32,6 +34,7 @@ public sealed class ArtCache
     private readonly ILog _log;
     private readonly BlockingCollection<Entry> _pending = new();
     private readonly ManualResetEventSlim _written = new();
+    private readonly ConcurrentDictionary<float, byte> _scales = new();
     private int _writing;
     private int _failed;
 
@@ -62,11 +65,17 @@ public sealed class ArtCache
         }
     }
 
-    /// <summary>Keeps a copy of a freshly drawn bitmap, to be written once writing has started.</summary>
+    /// <summary>Keeps a freshly drawn bitmap: written now once writing has started, else copied to be written then.</summary>
     internal void Keep(SpriteInfo sprite, float scale, byte[] svg, SKBitmap bitmap)
     {
         if (Volatile.Read(ref _failed) != 0)
         {
+            return;
+        }
+
+        if (Volatile.Read(ref _writing) != 0 && !_pending.IsAddingCompleted)
+        {
+            WriteFile(sprite.Id, scale, XxHash128.HashToUInt128(svg), bitmap.Width, bitmap.Height, bitmap.GetPixelSpan());
             return;
         }
 
@@ -100,35 +109,46 @@ public sealed class ArtCache
 
     private void Write()
     {
-        var scales = new HashSet<float>();
         foreach (var entry in _pending.GetConsumingEnumerable())
         {
-            if (Volatile.Read(ref _failed) != 0)
-            {
-                continue;
-            }
-
-            try
-            {
-                var path = FileOf(entry.Id, entry.Scale);
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                var temporary = $"{path}.{Environment.ProcessId}.tmp";
-                File.WriteAllBytes(temporary, Encode(entry));
-                File.Move(temporary, path, overwrite: true);
-                if (scales.Add(entry.Scale))
-                {
-                    Prune(Path.GetDirectoryName(path)!);
-                }
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // One line, then nothing more is tried this run: a full disk or a read-only home stays so.
-                Volatile.Write(ref _failed, 1);
-                _log.Info($"Pictures are not kept for the next start ({ex.Message}); they will be drawn again.");
-            }
+            WriteFile(entry.Id, entry.Scale, entry.SvgHash, entry.Width, entry.Height, entry.Pixels);
         }
 
         _written.Set();
+    }
+
+    /// <summary>Writes one picture's file (through a temporary file, so a reader never sees half of one); any thread.</summary>
+    private void WriteFile(string id, float scale, UInt128 svgHash, int width, int height, ReadOnlySpan<byte> pixels)
+    {
+        if (Volatile.Read(ref _failed) != 0)
+        {
+            return;
+        }
+
+        try
+        {
+            var path = FileOf(id, scale);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.ReadWrite, FileShare.None, bufferSize: 1 << 16))
+            {
+                Encode(file, scale, svgHash, width, height, pixels);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+            if (_scales.TryAdd(scale, 0))
+            {
+                Prune(Path.GetDirectoryName(path)!);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // One line, then nothing more is tried this run: a full disk or a read-only home stays so.
+            if (Interlocked.Exchange(ref _failed, 1) == 0)
+            {
+                _log.Info($"Pictures are not kept for the next start ({ex.Message}); they will be drawn again.");
+            }
+        }
     }
 
     /// <summary>Removes every scale folder but the one just written and the most recently written others.</summary>
@@ -159,25 +179,35 @@ public sealed class ArtCache
     private string FileOf(string id, float scale) =>
         Path.Combine(_folder, $"scale-{BitConverter.SingleToInt32Bits(scale):X8}", id + ".px");
 
-    private static byte[] Encode(Entry entry)
+    /// <summary>The header, then the pixels compressed; the header's checksum is of the compressed bytes, so it is written last.</summary>
+    private static void Encode(FileStream file, float scale, UInt128 svgHash, int width, int height, ReadOnlySpan<byte> pixels)
     {
-        using var packed = new MemoryStream();
-        packed.Write(new byte[HeaderSize]);
-        using (var deflate = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+        Span<byte> header = stackalloc byte[HeaderSize];
+        header.Clear();
+        file.Write(header);
+        using (var deflate = new ZLibStream(file, CompressionLevel.Fastest, leaveOpen: true))
         {
-            deflate.Write(entry.Pixels);
+            deflate.Write(pixels);
         }
 
-        var bytes = packed.ToArray();
-        var header = bytes.AsSpan(0, HeaderSize);
+        // The compressed bytes, read back for their checksum, a block at a time.
+        var checksum = new XxHash3();
+        var block = new byte[1 << 16];
+        file.Position = HeaderSize;
+        for (int read; (read = file.Read(block)) > 0;)
+        {
+            checksum.Append(block.AsSpan(0, read));
+        }
+
         Magic.CopyTo(header);
         BinaryPrimitives.WriteUInt128LittleEndian(header[8..], Renderer);
-        BinaryPrimitives.WriteUInt128LittleEndian(header[24..], entry.SvgHash);
-        BinaryPrimitives.WriteInt32LittleEndian(header[40..], BitConverter.SingleToInt32Bits(entry.Scale));
-        BinaryPrimitives.WriteInt32LittleEndian(header[44..], entry.Width);
-        BinaryPrimitives.WriteInt32LittleEndian(header[48..], entry.Height);
-        BinaryPrimitives.WriteUInt64LittleEndian(header[52..], XxHash3.HashToUInt64(bytes.AsSpan(HeaderSize)));
-        return bytes;
+        BinaryPrimitives.WriteUInt128LittleEndian(header[24..], svgHash);
+        BinaryPrimitives.WriteInt32LittleEndian(header[40..], BitConverter.SingleToInt32Bits(scale));
+        BinaryPrimitives.WriteInt32LittleEndian(header[44..], width);
+        BinaryPrimitives.WriteInt32LittleEndian(header[48..], height);
+        BinaryPrimitives.WriteUInt64LittleEndian(header[52..], checksum.GetCurrentHashAsUInt64());
+        file.Position = 0;
+        file.Write(header);
     }
 
     private static SKBitmap? Read(byte[] bytes, SKSizeI size, float scale, UInt128 svgHash)

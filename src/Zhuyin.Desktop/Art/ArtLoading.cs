@@ -22,7 +22,7 @@ public sealed class ArtLoading
 
         Cache = new ArtCache(cacheFolder, Log);
         Sprites = new SpriteStore(Log, new SpriteArt(Path.Combine(Assets, "art"), Log, Cache), initialScale);
-        Sprites.PaintAhead(Sprites.Ids);
+        Sprites.PaintAhead();
     }
 
     /// <summary>The asset folder in use (symbols/ and art/).</summary>

@@ -17,11 +17,16 @@ public sealed class FrameMeter
     private double _drawMs;
     private TimeSpan _cpuAtFrameStart;
     private long _allocatedAtFrameStart;
+    private long _frameStart;
+
+    /// <summary>Where every frame is also kept, when a benchmark asked for it.</summary>
+    public FrameLog? Log { get; init; }
 
     /// <summary>Starts a frame and its update phase.</summary>
     public void BeginFrame(double intervalSeconds)
     {
         _intervalMs = intervalSeconds * 1000;
+        _frameStart = Stopwatch.GetTimestamp();
         _cpuAtFrameStart = Environment.CpuUsage.TotalTime;
         _allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
         _watch.Restart();
@@ -46,7 +51,9 @@ public sealed class FrameMeter
     {
         var cpu = (Environment.CpuUsage.TotalTime - _cpuAtFrameStart).TotalMilliseconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrameStart;
-        _stats.Add(new FrameCost(_intervalMs, _updateMs, _prepareMs, drawn ? _drawMs : 0, presentMs, cpu, allocated, drawn));
+        var cost = new FrameCost(_intervalMs, _updateMs, _prepareMs, drawn ? _drawMs : 0, presentMs, cpu, allocated, drawn);
+        _stats.Add(cost);
+        Log?.Add(_frameStart, cost);
     }
 
     public string Summary() => _stats.Summary();

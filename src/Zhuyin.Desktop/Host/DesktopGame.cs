@@ -33,7 +33,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly CommandLine _options;
     private readonly InputFrame _input = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly FrameMeter _meter = new();
+    private readonly FrameMeter _meter;
     private DesktopServices _services = null!;
     private SceneManager _scenes = null!;
     private SceneRenderer _renderer = null!;
@@ -42,13 +42,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private WindowCapture _capture = null!;
     private ScriptedRun _scripted = null!;
     private StartupFrames _startup = null!;
+    private RedrawCheck? _redrawCheck;
     private int _framesAtThisSize;
+    private bool _warmedUp;
 
     /// <param name="services">Made on another thread while the window and its graphics device are created here.</param>
     public DesktopGame(Task<DesktopServices> services, CommandLine options)
     {
         _servicesReady = services;
         _options = options;
+        _meter = new FrameMeter { Log = options.FrameLogPath is { } log ? new FrameLog(log) : null };
         _graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -100,7 +103,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = _services.WindowTitle;
         _capture = new WindowCapture(log);
         _scripted = new ScriptedRun(_options, log, _capture, ExitNow);
-        _startup = new StartupFrames(log, _services.AfterFirstPlayFrame);
+        _startup = new StartupFrames(log, () => _services.AfterTitleSettled(SpriteOrder.InTreeOrder(_scenes.Current!.Root)));
         _pacing = new WindowPacing(log);
         _services.Platform.CaptureHandler = path => _capture.Request(path, ownFile: true);
         _services.Platform.QuitHandler = Exit;
@@ -112,6 +115,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var partial = graphics.KeepsBackBuffer && Environment.GetEnvironmentVariable("ZHUYIN_FULL_REDRAW") != "1";
         _renderer = new SceneRenderer(_services.Sprites, _services.TextCache) { KeepsBackBuffer = partial };
         log.Info($"graphics: {graphics.Renderer} on {graphics.VideoDriver}; {(partial ? "only what changed is redrawn" : "every drawn frame is drawn whole")}");
+        _redrawCheck = RedrawCheck.FromEnvironment(log);
         _scenes = _services.Scenes;
         _scenes.Activated += scene => log.Info($"Scene {scene.Name} is running.");
         _scenes.Load(_services.SceneFactories[0].Name);
@@ -180,9 +184,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         if (_startup.HoldsLoadingPage(OnTitleScene, SecondsSinceStart))
         {
-            // Not a frame anyone sees, so not one for the frame statistics either.
+            // Not a frame anyone sees, so not one for the frame statistics either; the wait readies the drawing.
             _services.AfterFrame();
-            Thread.Sleep(2);
+            if (!_warmedUp)
+            {
+                _warmedUp = true;
+                _renderer.WarmUp(GraphicsDevice);
+                StartupTrace.Mark("drawing readied");
+            }
+            else
+            {
+                _services.Sprites.UploadFirstPainted();
+                Thread.Sleep(1);
+            }
+
             return false;
         }
 
@@ -216,6 +231,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _meter.BeginPhase();
         var box = Box;
         _renderer.Draw(GraphicsDevice);
+        _redrawCheck?.AfterDraw(GraphicsDevice, _renderer, box);
         // Reading the picture back before the drawable has settled gives one with rows missing.
         _framesAtThisSize++;
         _capture.WriteIfPending(GraphicsDevice, box, settled: !Settling);
@@ -238,6 +254,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // What the frame changed reaches the disk before the frame ends, but after its picture is shown: the first
         // run's save then does not hold back the title page.
         _services.AfterFrame();
+        _startup.Tick();
+        if (_startup.Settled)
+        {
+            // Pictures painted ahead of need reach the GPU one a frame, so that opening a page does not wait for them.
+            _services.Sprites.UploadAhead();
+        }
+
         _meter.EndFrame(drawn, presentMs);
 
         // Until the title page is up, every frame goes as fast as it can: the child is waiting for it. A frame with
@@ -281,6 +304,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         _services.Log.Info(_meter.Summary());
+        if (_redrawCheck is { } check)
+        {
+            _services.Log.Info($"Redraw check: {check.Checked} frames compared, {check.Failed} differed.");
+        }
+
+        try
+        {
+            _meter.Log?.Write();
+        }
+        catch (IOException ex)
+        {
+            _services.Log.Error($"Frame log not written: {ex.Message}");
+        }
+
         base.OnExiting(sender, args);
     }
 }

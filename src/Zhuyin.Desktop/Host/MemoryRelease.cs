@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Runtime.InteropServices;
 
 namespace Zhuyin.Desktop.Host;
@@ -14,8 +13,15 @@ public static class MemoryRelease
     // few frames, and their bitmaps freed, so one release after them catches it all.
     private const int Delay = 20;
 
-    // glibc's M_MMAP_THRESHOLD.
+    // glibc's M_MMAP_THRESHOLD and M_ARENA_MAX.
     private const int MmapThreshold = -3;
+    private const int ArenaMax = -8;
+
+    /// <summary>
+    /// C library heaps the threads share. By default every thread that allocates at the same moment as another gets
+    /// one of its own, up to eight per core, each keeping what it freed: the painting threads alone left a dozen.
+    /// </summary>
+    private const int Arenas = 2;
 
     private static int s_due = -1;
 
@@ -32,6 +38,7 @@ public static class MemoryRelease
             try
             {
                 mallopt(MmapThreshold, 1 << 20);
+                mallopt(ArenaMax, Arenas);
             }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -55,20 +62,36 @@ public static class MemoryRelease
         GiveBack();
     }
 
+    /// <summary>
+    /// Collects the managed heap in the background, without stopping the frame (a blocking, compacting collection
+    /// held a frame up by 15 to 40 ms on every resize), then trims the C library's heaps on a thread of their own.
+    /// </summary>
     public static void GiveBack()
     {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (OperatingSystem.IsLinux())
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        if (OperatingSystem.IsLinux() && Interlocked.Exchange(ref s_trimming, 1) == 0)
         {
-            try
-            {
-                malloc_trim(0);
-            }
-            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-            {
-                // Not glibc (musl, for one): nothing to trim.
-            }
+            new Thread(Trim) { Name = "Memory release", IsBackground = true }.Start();
+        }
+    }
+
+    private static int s_trimming;
+
+    private static void Trim()
+    {
+        try
+        {
+            // The collection just asked for frees native memory only once the finalizers of what it found have run.
+            GC.WaitForPendingFinalizers();
+            malloc_trim(0);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc (musl, for one): nothing to trim.
+        }
+        finally
+        {
+            Volatile.Write(ref s_trimming, 0);
         }
     }
 

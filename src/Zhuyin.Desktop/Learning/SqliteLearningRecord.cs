@@ -32,13 +32,16 @@ public sealed class SqliteLearningRecord : ILearningRecord, IDisposable
     private readonly TaskCompletionSource _opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly int? _maxPageCount;
     private SqliteConnection? _db;
+    private readonly Task? _openAfter;
     private bool _writeFailing;
 
     /// <param name="folder">The data folder; the database is <see cref="FileName"/> in it.</param>
     /// <param name="clock">Stamps answers; the system clock when not given.</param>
     /// <param name="maxPageCount">For tests: the database may grow to this many pages, as on a disk about to fill.</param>
-    public SqliteLearningRecord(string folder, ILog log, Func<DateTimeOffset>? clock = null, int? maxPageCount = null)
+    /// <param name="openAfter">The database is opened once this completes (at once by default): answers given before wait in memory.</param>
+    public SqliteLearningRecord(string folder, ILog log, Func<DateTimeOffset>? clock = null, int? maxPageCount = null, Task? openAfter = null)
     {
+        _openAfter = openAfter;
         Folder = folder;
         _log = log;
         _clock = clock ?? (() => DateTimeOffset.Now);
@@ -120,6 +123,7 @@ public sealed class SqliteLearningRecord : ILearningRecord, IDisposable
     {
         try
         {
+            _openAfter?.Wait();
             _db = LearningDatabase.Open(Path, _log, (int)_clock().Offset.TotalMinutes, _maxPageCount, out var earlier);
             if (earlier is not null)
             {

@@ -55,7 +55,44 @@ public readonly record struct DrawCommand(
     }
 
     /// <summary>True when every pixel this draw paints is fully opaque.</summary>
-    public bool IsOpaque => !Turned && Color.A == 255 && ReferenceEquals(Texture.Tag, SpriteStore.OpaqueTag);
+    public bool IsOpaque => !Turned && Color.A == 255 && Texture.Tag is TextureOpacity { Whole: true };
+
+    /// <summary>
+    /// The window pixels this draw paints with no see-through pixel (empty when it has none worth knowing): all
+    /// of it for an opaque picture, else the picture's opaque inner rectangle, less a texel all round for the
+    /// filtering that blends each pixel with its neighbours; always inside its clip.
+    /// </summary>
+    public XRect Cover
+    {
+        get
+        {
+            if (Turned || Color.A != 255 || Texture.Tag is not TextureOpacity opacity || opacity.Inner.IsEmpty)
+            {
+                return XRect.Empty;
+            }
+
+            if (opacity.Whole)
+            {
+                return XRect.Intersect(Dest, Clip);
+            }
+
+            // A see-through picture repeated: its opaque parts do not make one rectangle.
+            if (Wraps)
+            {
+                return XRect.Empty;
+            }
+
+            var source = Source.Width == 0 ? new XRect(0, 0, Texture.Width, Texture.Height) : Source;
+            var inner = XRect.Intersect(opacity.Inner, source);
+            var sx = (float)Dest.Width / source.Width;
+            var sy = (float)Dest.Height / source.Height;
+            var left = (int)MathF.Ceiling(Dest.X + (inner.Left - source.X + 1) * sx);
+            var top = (int)MathF.Ceiling(Dest.Y + (inner.Top - source.Y + 1) * sy);
+            var right = (int)MathF.Floor(Dest.X + (inner.Right - source.X - 1) * sx);
+            var bottom = (int)MathF.Floor(Dest.Y + (inner.Bottom - source.Y - 1) * sy);
+            return right > left && bottom > top ? XRect.Intersect(new XRect(left, top, right - left, bottom - top), Clip) : XRect.Empty;
+        }
+    }
 
     /// <summary>True when this draw alone paints every pixel of <paramref name="area"/> with no see-through pixel.</summary>
     public bool Hides(XRect area) => IsOpaque && (Source.Width == 0 || Wraps) && Dest.Contains(area) && Clip.Contains(area);

@@ -216,6 +216,12 @@ public sealed class DrawListBuilder
             return;
         }
 
+        if (texture.Tag is TextureOpacity { Parts: { } parts })
+        {
+            AddTileParts(texture, parts, dest, shown, tile, color, clip);
+            return;
+        }
+
         var command = DrawCommand.Repeated(texture, shown, TileSource(dest, shown, tile, texture.Width, texture.Height), color, clip);
         if (command.Hides(_window))
         {
@@ -224,6 +230,42 @@ public sealed class DrawListBuilder
         }
 
         _list.Commands.Add(command);
+    }
+
+    /// <summary>
+    /// A mostly clear layer, drawn by the parts of each tile that show something, which spares the software
+    /// renderer blending a window of clear pixels. Every edge is placed from its texel counted from the tiling's
+    /// origin by one rule, so parts that meet neither overlap nor leave a gap, within a tile or across two; they
+    /// wrap like the whole layer, so filtering across tile edges matches it.
+    /// </summary>
+    private void AddTileParts(Texture2D texture, IReadOnlyList<XRect> parts, XRect dest, XRect shown, Vector2 tile, XColor color, XRect clip)
+    {
+        var perTexel = new Vector2(tile.X / texture.Width, tile.Y / texture.Height);
+        var firstColumn = Math.Max(0, (int)MathF.Floor((shown.Left - dest.Left) / tile.X));
+        var lastColumn = (int)MathF.Floor((shown.Right - dest.Left) / tile.X);
+        var firstRow = Math.Max(0, (int)MathF.Floor((dest.Bottom - shown.Bottom) / tile.Y));
+        var lastRow = (int)MathF.Floor((dest.Bottom - shown.Top) / tile.Y);
+        for (var row = firstRow; row <= lastRow; row++)
+        {
+            // Texel rows count down from the tiling's bottom edge; a tile's texture row 0 is its top.
+            var rowTop = (float)dest.Bottom - ((row + 1) * texture.Height * perTexel.Y);
+            for (var column = firstColumn; column <= lastColumn; column++)
+            {
+                var columnLeft = dest.Left + (column * texture.Width * perTexel.X);
+                for (var i = 0; i < parts.Count; i++)
+                {
+                    var part = parts[i];
+                    var d = FromCorners(
+                        new Vector2(columnLeft + (part.Left * perTexel.X), rowTop + (part.Top * perTexel.Y)),
+                        new Vector2(columnLeft + (part.Right * perTexel.X), rowTop + (part.Bottom * perTexel.Y)));
+                    var inside = XRect.Intersect(d, dest);
+                    if (inside.Width > 0 && inside.Height > 0 && Visible(inside, clip))
+                    {
+                        _list.Commands.Add(DrawCommand.Repeated(texture, d, part, color, XRect.Intersect(clip, dest)));
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>
@@ -294,13 +336,14 @@ public sealed class DrawListBuilder
         // on a worker thread and drawn from a later frame on.
         var entry = worldScale < 1f && request.PixelSize * worldScale < UnreadablePixels
             ? _texts.GetWhenReady(_device!, request)
-            : _texts.Get(_device!, request);
+            : _texts.GetOrStandIn(_device!, request);
         if (entry is null)
         {
             return;
         }
 
-        var drawScale = worldScale / quantised;
+        // A text rasterised at another size, standing in until this size is ready, is drawn scaled to it.
+        var drawScale = worldScale / quantised * (request.PixelSize / entry.PixelSize);
         var w = entry.Width * drawScale;
         var h = entry.Height * drawScale;
         var rect = WindowRect(node);

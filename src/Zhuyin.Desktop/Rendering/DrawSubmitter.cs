@@ -5,14 +5,17 @@ using XRect = Microsoft.Xna.Framework.Rectangle;
 namespace Zhuyin.Desktop.Rendering;
 
 /// <summary>
-/// Submits a draw list to the GPU with <see cref="SpriteBatch"/>, clipped to one area of the window: all of it
-/// (cleared first), or the part that changed over a back buffer that still holds the last picture. Each draw is
-/// also clipped to its own <see cref="DrawCommand.Clip"/>; draws that miss the area are skipped.
+/// Submits a draw list to the GPU with <see cref="SpriteBatch"/>, clipped to a region of the window: all of it
+/// (cleared first), or the rectangles that changed over a back buffer that still holds the last picture, each drawn
+/// on its own with everything that touches it, from the topmost picture opaque all over it up. Each draw is also
+/// clipped to its own <see cref="DrawCommand.Clip"/>; draws that miss the area are skipped.
 /// </summary>
 public sealed class DrawSubmitter
 {
     /// <summary>The plain background, where no picture covers the window (a scene that draws no backdrop).</summary>
     private static readonly XColor Background = new(18, 44, 74);
+
+    // Clipping to the area drawn also spares the software renderer the parts of big draws outside it.
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private SpriteBatch? _batch;
@@ -22,30 +25,80 @@ public sealed class DrawSubmitter
     private SamplerState? _sampler;
     private XRect _scissor;
 
-    public void Submit(GraphicsDevice device, DrawList list, XRect area)
+    /// <summary>
+    /// Readies the drawing pipeline before the first real frame, while the window waits for the first scene: the
+    /// shaders are compiled and each pairing of blending and sampling a page growing in uses is drawn once, a pixel
+    /// in the corner, so the first frame does not pay for it (the software renderer compiles code for each pairing
+    /// the first time it is drawn). The back buffer is drawn whole before anything is shown.
+    /// </summary>
+    public void WarmUp(GraphicsDevice device)
     {
         _batch ??= new SpriteBatch(device);
-        var commands = list.Commands;
-        if (area == list.Window)
+        _white ??= White(device);
+
+        // The pairings a page growing in uses: pictures scaled (filtered), opaque under see-through, and the plain
+        // background. The renderer's code also differs for pictures whose sides are not powers of two, as most are.
+        using var odd = new Texture2D(device, 3, 3, false, SurfaceFormat.Color);
+        odd.SetData(Enumerable.Repeat(XColor.White, 9).ToArray());
+        foreach (var (texture, blend, sampler) in new[]
         {
-            device.Clear(Background);
+            (odd, BlendState.Opaque, SamplerState.LinearClamp),
+            (odd, BlendState.AlphaBlend, SamplerState.LinearClamp),
+            (_white, BlendState.Opaque, SamplerState.PointClamp),
+        })
+        {
+            Use(device, blend, sampler, new XRect(0, 0, 1, 1));
+            _batch.Draw(texture, new XRect(0, 0, 1, 1), Background);
         }
-        else if (!list.Covered)
+
+        End();
+    }
+
+    public void Submit(GraphicsDevice device, DrawList list, Region region)
+    {
+        _batch ??= new SpriteBatch(device);
+        var rects = region.Rects;
+        for (var r = 0; r < rects.Count; r++)
         {
-            // Nothing opaque lies under the whole window: the changed part starts from the plain background.
-            _white ??= White(device);
-            Use(device, BlendState.Opaque, SamplerState.PointClamp, area);
-            _batch.Draw(_white, area, Background);
+            Submit(device, list, rects[r]);
+        }
+
+        End();
+    }
+
+    private void Submit(GraphicsDevice device, DrawList list, XRect area)
+    {
+        var commands = list.Commands;
+
+        // Whatever lies under the topmost picture that is opaque all over this area is hidden there: a small
+        // change on a panel draws the panel and what is on it, not the backdrop beneath.
+        var i = TopCover(list, area);
+        var coverFirst = i >= 0;
+        if (!coverFirst)
+        {
+            i = list.FirstShown;
+            if (area == list.Window)
+            {
+                End();
+                device.Clear(Background);
+            }
+            else if (!list.Covered)
+            {
+                // Nothing opaque lies under the whole window: the changed part starts from the plain background.
+                _white ??= White(device);
+                Use(device, BlendState.Opaque, SamplerState.PointClamp, area);
+                _batch!.Draw(_white, area, Background);
+            }
         }
 
         // The software renderer pays per pixel for blending and filtering: the opaque bottom layer is copied
-        // without blending, and pictures drawn at the size they were painted are sampled without filtering.
-        var i = list.FirstShown;
+        // without blending (a picture opaque all over the area counts), and pictures drawn at the size they were
+        // painted are sampled without filtering.
         var blend = BlendState.Opaque;
-        for (; i < commands.Count; i++)
+        for (var first = i; i < commands.Count; i++)
         {
             var c = commands[i];
-            if (!c.IsOpaque)
+            if (!c.IsOpaque && !(coverFirst && i == first))
             {
                 blend = BlendState.AlphaBlend;
             }
@@ -57,10 +110,23 @@ public sealed class DrawSubmitter
             }
 
             Use(device, blend, Sampler(c), scissor);
-            c.Submit(_batch);
+            c.Submit(_batch!);
+        }
+    }
+
+    /// <summary>The last shown draw whose opaque part holds all of <paramref name="area"/>, or -1.</summary>
+    private static int TopCover(DrawList list, XRect area)
+    {
+        var commands = list.Commands;
+        for (var j = commands.Count - 1; j >= list.FirstShown; j--)
+        {
+            if (commands[j].Cover.Contains(area))
+            {
+                return j;
+            }
         }
 
-        End();
+        return -1;
     }
 
     /// <summary>Begins a new batch when the blend, sampler or scissor of the next draw differ from the open one's.</summary>

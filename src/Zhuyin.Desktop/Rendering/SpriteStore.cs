@@ -11,14 +11,17 @@ using Zhuyin.Game.Scene;
 namespace Zhuyin.Desktop.Rendering;
 
 /// <summary>
-/// The scene's pictures: drawn from their SVG files (or painted) off the main thread at the window's current scale, uploaded to the GPU
-/// on the main thread when first drawn. When the window's scale moves far from the painted one, the pictures are
-/// painted again in the background and swapped in when ready, so they stay sharp. A picture's painted bitmap is let
-/// go once it is uploaded, and the old pictures' memory is handed back to the system when new ones replace them.
+/// The scene's pictures: drawn from their SVG files (or painted) off the main thread at the window's current scale,
+/// uploaded to the GPU on the main thread, one a frame ahead of need or when first drawn. At start-up the first
+/// frame's pictures are drawn first, on every core; the others once the title page is running smoothly (or a few
+/// seconds on), on a few threads, in the order the scene will want them, so they neither slow the first frames nor
+/// all sit in memory at once. When the window's scale moves far from the painted one, the pictures are painted
+/// again in the background and swapped in when ready, so they stay sharp. A picture's painted bitmap is let go
+/// once it is uploaded, and the old pictures' memory is handed back to the system when new ones replace them.
 /// </summary>
 public sealed class SpriteStore : IAssetPreparer, IDisposable
 {
-    private readonly ConcurrentDictionary<string, SKBitmap> _bitmaps = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Painted> _bitmaps = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
 
     // Pictures uploaded at the current scale, whose bitmaps are gone; read by the painting threads.
@@ -28,9 +31,25 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     private readonly SpriteArt _art;
     private volatile float _paintScale;
     private Task? _repaint;
-    private Task? _ahead;
-    private ConcurrentDictionary<string, SKBitmap>? _repainted;
+    private Task? _first;
+    private readonly TaskCompletionSource<IReadOnlyList<string>> _restOrder = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    // Painted ahead of need and not drawn yet, in the order they were painted: uploaded one a frame.
+    private readonly ConcurrentQueue<string> _toUpload = new();
+
+    // On the GPU at the old window size, with a sharper copy painted for the new one: replaced a few a frame.
+    private readonly ConcurrentQueue<string> _toReplace = new();
+
+    /// <summary>Pictures replaced by their copies for a new window size each frame.</summary>
+    private const int ReplacedPerFrame = 2;
+    private ConcurrentDictionary<string, Painted>? _repainted;
     private float _repaintScale;
+
+    /// <summary>A painted picture and where it shows through, measured on the painting thread.</summary>
+    private sealed record Painted(SKBitmap Bitmap, TextureOpacity Opacity) : IDisposable
+    {
+        public void Dispose() => Bitmap.Dispose();
+    }
 
     public SpriteStore(ILog log, SpriteArt art, float initialScale)
     {
@@ -40,9 +59,22 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         _info = Sprites.All.ToDictionary(s => s.Id, StringComparer.Ordinal);
     }
 
+    /// <summary>Threads that paint the pictures the first frame does not need, so the game keeps the other cores.</summary>
+    private static readonly int RestThreads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+
+    /// <summary>How long the other pictures wait for the title page to run smoothly before they are painted anyway.</summary>
+    private static readonly TimeSpan RestAtTheLatest = TimeSpan.FromSeconds(3);
+
+    /// <summary>Pictures larger than this are uploaded when first drawn, never ahead: one would hold up an idle frame.</summary>
+    private const int LargestUploadedAhead = 8 << 20;
+
     /// <summary>Every picture the store knows, the loading page's first.</summary>
     public IReadOnlyList<string> Ids { get; } =
         new LoadingSceneFactory().SpriteIds.Concat(Sprites.All.Select(s => s.Id)).Distinct().ToArray();
+
+    /// <summary>The pictures the game's first frame needs: the loading page's and the title page's.</summary>
+    public static IReadOnlyList<string> FirstIds { get; } =
+        new LoadingSceneFactory().SpriteIds.Concat(PlaySceneFactory.TitleSprites).Distinct().ToArray();
 
     /// <summary>Window pixels per canvas unit that the pictures were painted for.</summary>
     public float PaintScale => _paintScale;
@@ -50,40 +82,132 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     public GraphicsDevice? Device { get; set; }
 
     /// <summary>
-    /// Starts painting <paramref name="spriteIds"/> in the background at once, before any scene asks for them,
-    /// so the work overlaps opening the window. A later <see cref="Prepare"/> waits for it and paints only what
-    /// is still missing.
+    /// Starts painting <see cref="FirstIds"/> in the background at once, before any scene asks for them, so the
+    /// work overlaps opening the window; every other picture follows once <see cref="PaintTheRest"/> is called.
+    /// A <see cref="Prepare"/> waits for the first ones and paints only what is still missing.
     /// </summary>
-    public void PaintAhead(IReadOnlyList<string> spriteIds) => _ahead = Task.Run(() =>
+    public void PaintAhead()
     {
-        Diagnostics.StartupTrace.Mark("pictures started");
-        Paint(spriteIds, _ => { });
-        Diagnostics.StartupTrace.Mark("pictures drawn");
-    });
+        _first = Task.Run(() =>
+        {
+            Diagnostics.StartupTrace.Mark("pictures started");
+            Paint(FirstIds, _ => { }, Math.Max(1, Environment.ProcessorCount - 1));
+            Diagnostics.StartupTrace.Mark("first pictures drawn");
+        });
+        _ = Task.Run(async () =>
+        {
+            await _first.ConfigureAwait(false);
+            var order = await Task.WhenAny(_restOrder.Task, Task.Delay(RestAtTheLatest)).ConfigureAwait(false) == _restOrder.Task
+                ? _restOrder.Task.Result
+                : [];
+            Paint(order.Concat(Ids).Distinct().ToArray(), _ => { }, RestThreads, uploadAhead: true);
+            Diagnostics.StartupTrace.Mark("pictures drawn");
+
+            // Drawing them left tens of megabytes freed in the C library's heaps.
+            Host.MemoryRelease.Request();
+        });
+    }
+
+    /// <summary>Lets the pictures the first frame does not need be painted, the ones in <paramref name="order"/> first.</summary>
+    public void PaintTheRest(IReadOnlyList<string> order) => _restOrder.TrySetResult(order);
 
     public void Prepare(IReadOnlyList<string> spriteIds, Action<float> progress)
     {
         // Started long before any scene needs pictures, it has normally finished by now.
-        _ahead?.Wait();
+        _first?.Wait();
 
-        Paint(spriteIds, progress);
+        Paint(spriteIds, progress, Math.Max(1, Environment.ProcessorCount - 1));
     }
 
     /// <summary>Paints the pictures that are not painted yet at the current scale, side by side.</summary>
-    private void Paint(IReadOnlyList<string> spriteIds, Action<float> progress)
+    /// <param name="uploadAhead">Queue them to be uploaded before they are drawn.</param>
+    private void Paint(IReadOnlyList<string> spriteIds, Action<float> progress, int threads, bool uploadAhead = false)
     {
         var done = 0;
-        var scale = _paintScale;
-        Parallel.ForEach(spriteIds, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, id =>
+        Parallel.ForEach(spriteIds, new ParallelOptions { MaxDegreeOfParallelism = threads }, id =>
         {
-            if (!_bitmaps.ContainsKey(id) && !_uploaded.ContainsKey(id) && Paint(id, scale) is { } bitmap && !_bitmaps.TryAdd(id, bitmap))
+            // The scale is read for each picture: the window may change size while the others are painted.
+            var scale = _paintScale;
+            if (!_bitmaps.ContainsKey(id) && !_uploaded.ContainsKey(id) && Paint(id, scale) is { } bitmap)
             {
-                // Painted meanwhile by the other pass.
-                bitmap.Dispose();
+                if (scale != _paintScale || !_bitmaps.TryAdd(id, bitmap))
+                {
+                    // Painted meanwhile by the other pass, or for a size the window no longer has.
+                    bitmap.Dispose();
+                }
+                else if (uploadAhead)
+                {
+                    _toUpload.Enqueue(id);
+                }
             }
 
             progress((float)Interlocked.Increment(ref done) / spriteIds.Count);
         });
+    }
+
+    /// <summary>
+    /// Uploads the first frame's pictures that are painted and not uploaded yet: while the window waits for the
+    /// first scene, so that its first frame does not spend the time.
+    /// </summary>
+    public void UploadFirstPainted()
+    {
+        if (Device is null)
+        {
+            return;
+        }
+
+        foreach (var id in FirstIds)
+        {
+            if (!_textures.ContainsKey(id) && _bitmaps.ContainsKey(id))
+            {
+                Texture(id);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Replaces a few pictures repainted for a new window size with their sharper copies, or else uploads one
+    /// picture painted ahead of need, so that opening its page does not wait for it; call on the main thread once a
+    /// frame, after its present. True when it uploaded one.
+    /// </summary>
+    public bool UploadAhead()
+    {
+        if (Device is not null && !_toReplace.IsEmpty)
+        {
+            for (var i = 0; i < ReplacedPerFrame && _toReplace.TryDequeue(out var stale); i++)
+            {
+                if (_textures.Remove(stale, out var old))
+                {
+                    old.Dispose();
+                }
+
+                Texture(stale);
+            }
+
+            if (_toReplace.IsEmpty)
+            {
+                Host.MemoryRelease.Request();
+            }
+
+            return true;
+        }
+
+        while (Device is not null && _toUpload.TryDequeue(out var id))
+        {
+            if (_textures.ContainsKey(id) || !_bitmaps.TryGetValue(id, out var painted))
+            {
+                continue;
+            }
+
+            if (painted.Bitmap.ByteCount > LargestUploadedAhead)
+            {
+                continue;
+            }
+
+            return Texture(id) is not null;
+        }
+
+        return false;
     }
 
     public SpriteInfo? Info(string id) => _info.GetValueOrDefault(id);
@@ -96,7 +220,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
             return texture;
         }
 
-        if (Device is null || !_bitmaps.TryGetValue(id, out var bitmap))
+        if (Device is null || !_bitmaps.TryGetValue(id, out var painted))
         {
             if (Device is not null && PlotPictures.IsPlot(id))
             {
@@ -112,7 +236,9 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
             return null;
         }
 
-        texture = Upload(Device, bitmap, markOpaque: true);
+        texture = Upload(Device, painted.Bitmap);
+        texture.Tag = painted.Opacity;
+        texture.Name = id;
         _textures[id] = texture;
         _uploaded[id] = 0;
         if (_bitmaps.TryRemove(id, out var uploaded))
@@ -128,12 +254,8 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     {
         if (_repaint is { IsCompleted: true } && _repainted is { } fresh)
         {
-            foreach (var t in _textures.Values)
-            {
-                t.Dispose();
-            }
-
-            _textures.Clear();
+            // The pictures on the GPU stay in use, stretched, until their sharper copies replace them a few a frame:
+            // uploading every picture of the page in one frame would hold the window up on every resize.
             foreach (var (id, bmp) in fresh)
             {
                 if (_bitmaps.TryGetValue(id, out var old))
@@ -142,13 +264,16 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
                 }
 
                 _bitmaps[id] = bmp;
+                _uploaded.TryRemove(id, out _);
+                if (_textures.ContainsKey(id))
+                {
+                    _toReplace.Enqueue(id);
+                }
             }
 
-            _uploaded.Clear();
             _paintScale = _repaintScale;
             _repaint = null;
             _repainted = null;
-            Host.MemoryRelease.Request();
         }
 
         var wanted = ClampScale(windowScale);
@@ -163,10 +288,10 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     private void StartRepaint(float scale)
     {
         var ids = _bitmaps.Keys.Union(_uploaded.Keys).ToArray();
-        var target = new ConcurrentDictionary<string, SKBitmap>(StringComparer.Ordinal);
+        var target = new ConcurrentDictionary<string, Painted>(StringComparer.Ordinal);
         _repainted = target;
         _repaintScale = scale;
-        _repaint = Task.Run(() => Parallel.ForEach(ids, id =>
+        _repaint = Task.Run(() => Parallel.ForEach(ids, new ParallelOptions { MaxDegreeOfParallelism = RestThreads }, id =>
         {
             if (Paint(id, scale) is { } b)
             {
@@ -175,12 +300,12 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         }));
     }
 
-    private SKBitmap? Paint(string id, float scale)
+    private Painted? Paint(string id, float scale)
     {
         // The parent's corner's plots are pictures made from the record while the game runs.
         if (PlotPictures.IsPlot(id))
         {
-            return PlotPictures.TryGet(id, out var plot) ? PaintPlot(id, plot, scale) : null;
+            return PlotPictures.TryGet(id, out var plot) && PaintPlot(id, plot, scale) is { } drawn ? new Painted(drawn, TextureOpacity.None) : null;
         }
 
         if (!_info.TryGetValue(id, out var info))
@@ -189,7 +314,9 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
             return null;
         }
 
-        return _art.Draw(info, scale);
+        return _art.Draw(info, scale) is { } bitmap
+            ? new Painted(bitmap, TextureOpacity.Measure(bitmap.GetPixelSpan(), bitmap.Width, bitmap.Height, findParts: info.Tiled))
+            : null;
     }
 
     private SKBitmap? PaintPlot(string id, PlotSpec plot, float scale)
@@ -216,10 +343,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         }
     }
 
-    /// <summary>The <see cref="Texture2D.Tag"/> of a picture with no see-through pixel, which hides whatever it covers.</summary>
-    public static readonly object OpaqueTag = new();
-
-    internal static Texture2D Upload(GraphicsDevice device, SKBitmap bitmap, bool markOpaque = false)
+    internal static Texture2D Upload(GraphicsDevice device, SKBitmap bitmap)
     {
         var texture = new Texture2D(device, bitmap.Width, bitmap.Height, false, SurfaceFormat.Color);
         var bytes = bitmap.GetPixelSpan();
@@ -233,27 +357,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
             System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
         }
 
-        if (markOpaque && IsOpaque(bytes))
-        {
-            texture.Tag = OpaqueTag;
-        }
-
         return texture;
-    }
-
-    /// <summary>True when every pixel's alpha (the fourth byte of each RGBA pixel) is full.</summary>
-    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
-    {
-        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
-        foreach (var p in pixels)
-        {
-            if (p < 0xFF000000u)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     private static float ClampScale(float s) => Math.Clamp(s, 0.2f, 2f);

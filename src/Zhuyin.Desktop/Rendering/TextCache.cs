@@ -14,6 +14,9 @@ public sealed class TextCache : IDisposable
     private const int SoftLimit = 256;
 
     private readonly Dictionary<TextRequest, Entry> _entries = new();
+
+    // The request last rasterised for each text, whatever its size.
+    private readonly Dictionary<Sizeless, TextRequest> _latest = new();
     private readonly Dictionary<(TextRequest, float), TextRequest> _fitted = new();
     private readonly List<TextRequest> _stale = new();
     private readonly TextRasterizer _rasterizer;
@@ -38,7 +41,16 @@ public sealed class TextCache : IDisposable
 
         public int Height { get; init; }
 
+        /// <summary>The font size it was rasterised at, in pixels.</summary>
+        public float PixelSize { get; init; }
+
         public long LastUsed { get; set; }
+    }
+
+    /// <summary>A text whatever its size: what a text rasterised at another size can stand in for.</summary>
+    private readonly record struct Sizeless(string Text, TextAlign Align, bool Bold, bool Wrapped, bool Outlined)
+    {
+        public static Sizeless Of(in TextRequest r) => new(r.Text, r.Align, r.Bold, r.WrapWidthPixels > 0, r.OutlinePixels > 0);
     }
 
     public Entry Get(GraphicsDevice device, TextRequest request)
@@ -53,8 +65,10 @@ public sealed class TextCache : IDisposable
                 Outline = image.Outline is { } o ? SpriteStore.Upload(device, o) : null,
                 Width = image.Width,
                 Height = image.Height,
+                PixelSize = request.PixelSize,
             };
             _entries[request] = entry;
+            _latest[Sizeless.Of(request)] = request;
         }
 
         entry.LastUsed = _frame;
@@ -79,6 +93,28 @@ public sealed class TextCache : IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The text at the size asked for when it is ready; otherwise the same text rasterised at another size, drawn
+    /// scaled for the few frames until the asked size is rasterised on a worker thread (as after the window changed
+    /// size, when every text is wanted anew at once); and a text never seen at any size is rasterised now.
+    /// </summary>
+    public Entry GetOrStandIn(GraphicsDevice device, TextRequest request)
+    {
+        if (_entries.ContainsKey(request) || _ready.ContainsKey(request)
+            || !_latest.TryGetValue(Sizeless.Of(request), out var other) || !_entries.TryGetValue(other, out var standIn))
+        {
+            return Get(device, request);
+        }
+
+        if (_queued.Add(request))
+        {
+            _ = Task.Run(() => RasterizeReady(request));
+        }
+
+        standIn.LastUsed = _frame;
+        return standIn;
     }
 
     private void RasterizeReady(TextRequest request)
@@ -174,6 +210,10 @@ public sealed class TextCache : IDisposable
             e.Fill.Dispose();
             e.Outline?.Dispose();
             _entries.Remove(key);
+            if (_latest.TryGetValue(Sizeless.Of(key), out var latest) && latest == key)
+            {
+                _latest.Remove(Sizeless.Of(key));
+            }
         }
 
         return _stale.Count;
@@ -209,5 +249,6 @@ public sealed class TextCache : IDisposable
         }
 
         _entries.Clear();
+        _latest.Clear();
     }
 }

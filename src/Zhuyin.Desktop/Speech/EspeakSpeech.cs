@@ -36,13 +36,15 @@ public sealed partial class EspeakSpeech : ITextToSpeech, IDisposable
         IReadOnlyDictionary<string, IReadOnlyList<string>> interfaceTextsByCulture,
         string? espeakPath = null,
         TimeSpan? timeout = null,
-        long maxOutputBytes = EspeakProcess.MaxOutputBytes)
+        long maxOutputBytes = EspeakProcess.MaxOutputBytes,
+        Task? scanAfter = null)
     {
         _log = log;
         _voice = audio.CreateVoice();
         _espeak = new EspeakProcess(espeakPath, timeout, maxOutputBytes);
         AppDomain.CurrentDomain.ProcessExit += KillOnExit;
-        ScanCompletion = Task.Run(() => ScanVoicesAsync(interfaceTextsByCulture));
+        ScanCompletion = (scanAfter ?? Task.CompletedTask).ContinueWith(
+            _ => ScanVoicesAsync(interfaceTextsByCulture), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
     }
 
     /// <summary>espeak-ng processes still running.</summary>

@@ -5,7 +5,7 @@ namespace Zhuyin.Engine.Scenes;
 /// <summary>Knows the scenes by name, loads them (at once or in the background) and swaps the current scene.</summary>
 public sealed class SceneManager
 {
-    /// <summary>Share of a background load spent building nodes; the rest is painting pictures.</summary>
+    /// <summary>Share of a background load spent building nodes; the rest is painting its first frame's pictures.</summary>
     private const float BuildShare = 0.25f;
 
     /// <summary>The most a load reports until its scene is ready to take over.</summary>
@@ -70,7 +70,7 @@ public sealed class SceneManager
                 // Whole only once the scene can be handed over, so a finished-looking load is always ready.
                 void Report() => load.ReportWork(MathF.Min(Unfinished, Volatile.Read(ref built) * BuildShare + Volatile.Read(ref painted) * (1f - BuildShare)));
                 var painting = _services.Assets is { } assets
-                    ? Task.Run(() => assets.Prepare(factory.SpriteIds, p => { Volatile.Write(ref painted, p); Report(); }))
+                    ? Task.Run(() => assets.Prepare(factory.FirstSpriteIds, p => { Volatile.Write(ref painted, p); Report(); }))
                     : Task.CompletedTask;
                 factory.Build(scene, p => { Volatile.Write(ref built, p); Report(); });
                 painting.GetAwaiter().GetResult();

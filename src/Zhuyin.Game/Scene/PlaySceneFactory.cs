@@ -28,7 +28,14 @@ public sealed class PlaySceneFactory : ISceneFactory
 
     public string Name => LoadingTitle.PlaySceneName;
 
+    /// <summary>The pictures the title page draws when the scene starts (a test keeps this true).</summary>
+    public static IReadOnlyList<string> TitleSprites { get; } =
+        [Sprites.SkyBackground, Sprites.TitleBanner, Sprites.ButtonGreen, Sprites.ButtonPill, Sprites.Circle, Sprites.IconParent];
+
     public IReadOnlyList<string> SpriteIds { get; } = Sprites.All.Select(s => s.Id).ToArray();
+
+    /// <summary>The title page's pictures: the scene opens on it, and the rest can be painted while it shows.</summary>
+    public IReadOnlyList<string> FirstSpriteIds => TitleSprites;
 
     public void Build(Engine.Core.Scene scene, Action<float> progress)
     {

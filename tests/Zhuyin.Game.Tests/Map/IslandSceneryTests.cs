@@ -53,6 +53,28 @@ public class IslandSceneryTests
     }
 
     [Fact]
+    public void Update_SixtyFramesASecond_DriftsEveryFrameButMovesTheLayersThirtyTimesASecondToTheDrift()
+    {
+        var bg = NewBackdrop();
+        bg.Open();
+        var placed = new List<float>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var before = bg.BackGround_3_0_Obj.LocalPosition.Y;
+            _scene.Step(1f / 60);
+            var y = bg.BackGround_3_0_Obj.LocalPosition.Y;
+            if (y != before)
+            {
+                placed.Add(y);
+                Assert.Equal(bg.NowPos * 0.8f % 3000f, y, 3);
+            }
+        }
+
+        Assert.Equal(-100f, bg.NowPos, 2);
+        Assert.Equal(BgMap.StepsPerSecond, placed.Count);
+    }
+
+    [Fact]
     public void Update_WhileOpening_DriftsAndGrowsThePageInOneFrame()
     {
         var bg = NewBackdrop();
