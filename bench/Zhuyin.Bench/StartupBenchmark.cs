@@ -74,7 +74,7 @@ public static class StartupBenchmark
             return 2;
         }
 
-        var gameDll = options.GameDll ?? Path.Combine(root, "out", "game", "zhuyin-islands.dll");
+        var gameDll = options.GameDll ?? Path.Combine(root, "out", "game", "zhuyin-islands");
         foreach (var dll in options.Baselines.Select(b => b.Dll).Prepend(gameDll))
         {
             if (dll is not null && !File.Exists(dll))
