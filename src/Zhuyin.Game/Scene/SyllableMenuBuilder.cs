@@ -26,8 +26,12 @@ internal static class SyllableMenuBuilder
         menu.TitleObj.Bold = true;
         menu.InstructionObj = SceneKit.Label(page, "Instruction", null, 50, new Vector2(0, 640), SceneKit.Ink, wrapWidth: 880);
         menu.InstructionObj.MaxHeight = 150;
-        menu.SymbolsObj = SceneKit.Label(page, "Symbols", null, 46, new Vector2(0, -720), SceneKit.Ink.WithAlpha(200), wrapWidth: 940);
+        menu.SymbolsObj = SceneKit.Label(page, "Symbols", null, 46, new Vector2(-70, -720), SceneKit.Ink.WithAlpha(200), wrapWidth: 800);
         menu.SymbolsObj.MaxHeight = 200;
+
+        // Beside the symbols in play, a pencil to write them, one after another.
+        SceneKit.Button(page, "Trace", Sprites.IconPencil, new Vector2(410, -720), menu.ClickTrace, new Vector2(150, 150));
+        menu.TraceObj = id => refs.Trace.Open(id);
         return menu;
     }
 

@@ -1,6 +1,8 @@
 using Zhuyin.Engine.Ui;
 using Zhuyin.Game.Core;
 using Zhuyin.Game.Language;
+using Zhuyin.Game.Learning;
+using Zhuyin.Game.Writing;
 
 namespace Zhuyin.Game.Syllables;
 
@@ -24,6 +26,9 @@ public sealed class SyllableMenu : PageBase
 
     /// <summary>The symbols the offered syllables use.</summary>
     public Text SymbolsObj { get; set; } = null!;
+
+    /// <summary>Opens the tracing of the symbol with this sound id over the menu.</summary>
+    public Action<int> TraceObj { get; set; } = _ => { };
 
     /// <summary>The activities in the order their buttons show them, each with its count of rounds.</summary>
     public (SyllableActivity Page, Text Rounds)[] ActivityTab { get; set; } = [];
@@ -65,6 +70,31 @@ public sealed class SyllableMenu : PageBase
         SoundSystem.Effect(SoundPlayMode.Click);
         _next = ActivityTab[index].Page;
         Exit();
+    }
+
+    /// <summary>
+    /// The pencil beside the symbols in play: traces the one of them written least so far (the first in the
+    /// symbols' order among equals), so each tap brings the next to practise.
+    /// </summary>
+    public void ClickTrace()
+    {
+        if (Leaving)
+        {
+            return;
+        }
+
+        SoundSystem.Effect(SoundPlayMode.Click);
+        TraceObj(StrokeLibrary.Symbols.ToList().IndexOf(NextToWrite(SyllablePool.ReachedSymbols(SystemBase.Inst.MaxLevel), GamePlatform.Learning.History)));
+    }
+
+    /// <summary>Of <paramref name="reached"/>, the symbol with the fewest tracing answers in <paramref name="history"/>.</summary>
+    public static string NextToWrite(string reached, LearningHistory history)
+    {
+        var traced = history.Answers
+            .Where(a => a.Answer.Activity == TracePage.PageName)
+            .GroupBy(a => a.Answer.Expected, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
+        return reached.Select(c => c.ToString()).OrderBy(s => traced.GetValueOrDefault(s)).First();
     }
 
     public void ClickBack()

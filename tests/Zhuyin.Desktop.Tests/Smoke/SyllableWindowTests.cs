@@ -16,7 +16,10 @@ internal static class SyllableRound
     private const string FilledStar = "syll_star";
 
     /// <summary>A round takes about 20 s; the waits are generous, for the machine is often shared with other builds.</summary>
-    private const int RoundSeconds = 90;
+    private const int RoundSeconds = 180;
+
+    /// <summary>How long one answer's outcome may take to show: far longer than a healthy game needs, however busy the machine.</summary>
+    private const double StepSeconds = 40;
 
     /// <summary>The latest scene dump, by path; of nodes that share a path (copies of a template), the first.</summary>
     private sealed class Dump(RunningGame game)
@@ -138,14 +141,14 @@ internal static class SyllableRound
             var taken = marks.Count > 0
                 ? (Func<Dump, bool>)(d => !d.Has(page + "/Card/Slot"))
                 : d => d.FilledStars(page) > stars || d.Has("SyllableDone/Ok");
-            Assert.True(dump.WaitFor(d => taken(d) || (d.Has(choice.Path) && Near(d[choice.Path], choice)), 8), $"{choice.Path} neither taken nor back home");
+            Assert.True(dump.WaitFor(d => taken(d) || (d.Has(choice.Path) && Near(d[choice.Path], choice)), StepSeconds), $"{choice.Path} neither taken nor back home");
             if (taken(dump))
             {
                 // The next item, or the tones activity's second step, comes once the cheer is over.
                 Func<Dump, bool> next = activity == "Tones"
                     ? d => d.Has(page + (marks.Count > 0 ? "/Sounds/Sound1" : "/Marks/Tone4"))
                     : d => d.Children(page, "Sounds/Sound").Count == choices.Count;
-                Assert.True(dump.WaitFor(d => d.Has("SyllableDone/Ok") || next(d), 12), $"{page}: no next item");
+                Assert.True(dump.WaitFor(d => d.Has("SyllableDone/Ok") || next(d), StepSeconds), $"{page}: no next item");
                 dump.Settle(page);
                 return;
             }
@@ -164,7 +167,7 @@ internal static class SyllableRound
         if (empty.Count == 0)
         {
             // Built: the next item lays out empty boxes once the cheer is over.
-            Assert.True(dump.WaitFor(d => d.Has("SyllableDone/Ok") || !d.Children(page, "Tiles/Tile").Any(t => d.Children(page, "Slots/Slot").Any(b => Near(t, b))), 12));
+            Assert.True(dump.WaitFor(d => d.Has("SyllableDone/Ok") || !d.Children(page, "Tiles/Tile").Any(t => d.Children(page, "Slots/Slot").Any(b => Near(t, b))), StepSeconds));
             return;
         }
 
@@ -182,7 +185,7 @@ internal static class SyllableRound
 
             dump.Settle(page);
 
-            Assert.True(dump.WaitFor(d => !d.Has(tile.Path) || Near(d[tile.Path], box) || Near(d[tile.Path], tile) || d.FilledStars(page) > stars, 8), $"{tile.Path} neither in its box nor back home");
+            Assert.True(dump.WaitFor(d => !d.Has(tile.Path) || Near(d[tile.Path], box) || Near(d[tile.Path], tile) || d.FilledStars(page) > stars, StepSeconds), $"{tile.Path} neither in its box nor back home");
             if (dump.FilledStars(page) > stars || dump.Has("SyllableDone/Ok"))
             {
                 return;
@@ -198,35 +201,52 @@ internal static class SyllableRound
     }
 }
 
-// One class per activity, so that the activities' games run side by side; each in Chinese and in English.
-public class SyllableBlendWindowTests
+// One class per activity and language, so that their games run side by side.
+
+public class SyllableBlendChineseWindowTests
 {
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void Blend_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey(int language) => SyllableRound.PlayToItsEnd("Blend", language);
+    [Fact]
+    public void Blend_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey() => SyllableRound.PlayToItsEnd("Blend", 0);
 }
 
-public class SyllableSpellWindowTests
+public class SyllableBlendEnglishWindowTests
 {
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void Spell_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey(int language) => SyllableRound.PlayToItsEnd("Spell", language);
+    [Fact]
+    public void Blend_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey() => SyllableRound.PlayToItsEnd("Blend", 1);
 }
 
-public class SyllableTonesWindowTests
+public class SyllableSpellChineseWindowTests
 {
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void Tones_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey(int language) => SyllableRound.PlayToItsEnd("Tones", language);
+    [Fact]
+    public void Spell_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey() => SyllableRound.PlayToItsEnd("Spell", 0);
 }
 
-public class SyllableReadWindowTests
+public class SyllableSpellEnglishWindowTests
 {
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void Read_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey(int language) => SyllableRound.PlayToItsEnd("Read", language);
+    [Fact]
+    public void Spell_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey() => SyllableRound.PlayToItsEnd("Spell", 1);
+}
+
+public class SyllableTonesChineseWindowTests
+{
+    [Fact]
+    public void Tones_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey() => SyllableRound.PlayToItsEnd("Tones", 0);
+}
+
+public class SyllableTonesEnglishWindowTests
+{
+    [Fact]
+    public void Tones_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey() => SyllableRound.PlayToItsEnd("Tones", 1);
+}
+
+public class SyllableReadChineseWindowTests
+{
+    [Fact]
+    public void Read_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey() => SyllableRound.PlayToItsEnd("Read", 0);
+}
+
+public class SyllableReadEnglishWindowTests
+{
+    [Fact]
+    public void Read_PlayedToItsEndByTapsAndDrags_CountsARoundUnderItsOwnKey() => SyllableRound.PlayToItsEnd("Read", 1);
 }

@@ -78,6 +78,37 @@ public sealed class SyllableFlowTests : IDisposable
     }
 
     [Fact]
+    public void MenuPencil_TracesASymbolInPlay_AndLeavingTheTracingShowsTheMenuAgain()
+    {
+        _p.OpenMenu();
+
+        Host.Click("Syllables/Trace");
+        Host.Run(0.8f);
+        Assert.True(_p.Shown("Trace"));
+        Assert.Equal("ㄅ", _p.F.Page<Zhuyin.Game.Writing.TracePage>("Trace").Symbol!.Symbol);
+
+        Host.Key(Zhuyin.Engine.Input.Key.Escape);
+        Host.Run(0.6f);
+        Assert.False(_p.Shown("Trace"));
+        Assert.True(_p.Shown("Syllables"));
+    }
+
+    [Theory]
+    [InlineData("", "ㄅ")]
+    [InlineData("ㄅ", "ㄆ")]
+    [InlineData("ㄅㄆㄇㄈㄉㄚㄧ", "ㄨ")]
+    [InlineData("ㄅㄆㄇㄈㄉㄚㄧㄨㄅ", "ㄆ")]
+    [InlineData("ㄊㄊ", "ㄅ")]
+    public void NextToWrite_TheSymbolInPlayTracedLeast_FirstAmongEquals(string tracedBefore, string expected)
+    {
+        var answers = tracedBefore.Select(c => new Zhuyin.Game.Learning.TimedAnswer(
+            new DateTime(2026, 12, 1, 8, 0, 0, DateTimeKind.Utc), 480, new Zhuyin.Game.Learning.LearningAnswer("trace", c.ToString(), c.ToString(), true))).ToList();
+        var history = new Zhuyin.Game.Learning.LearningHistory(answers, []);
+
+        Assert.Equal(expected, SyllableMenu.NextToWrite("ㄅㄆㄇㄈㄉㄚㄧㄨ", history));
+    }
+
+    [Fact]
     public void MapControl_WithAnIslandsBoxesOpen_ClosesThemFirst_AndTheMapComesBackWithoutThem()
     {
         _p.M.OpenBoxes(0);
