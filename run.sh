@@ -7,6 +7,6 @@ install_missing
 publish_game >/dev/null
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
   echo "No display found: running in a virtual one (xvfb-run)." >&2
-  exec xvfb-run -a -s "-screen 0 1920x1200x24" dotnet out/game/zhuyin-islands.dll "$@"
+  exec xvfb-run -a -s "-screen 0 1920x1200x24" out/game/zhuyin-islands "$@"
 fi
-exec dotnet out/game/zhuyin-islands.dll "$@"
+exec out/game/zhuyin-islands "$@"

@@ -43,7 +43,7 @@ install_missing() {
   fi
 }
 
-PUBLISH_ARGS=(src/Zhuyin.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o out/game)
+PUBLISH_ARGS=(src/Zhuyin.Desktop -c Release -r linux-x64 -p:Standalone=true -o out/game)
 
 # The .NET SDKs installed beside the dotnet on the PATH (the newest builds the game), read without starting dotnet.
 dotnet_sdks() {
@@ -64,15 +64,17 @@ game_inputs() {
   } | sha256sum | cut -d' ' -f1
 }
 
-# The game as ./run.sh plays it: a Release build compiled ahead of time (ReadyToRun), so it starts quickly.
+# The game as ./run.sh plays it: a Release build with its own runtime, compiled ahead of time as one composite image
+# (src/Zhuyin.Desktop/Standalone.props), so it starts quickly; started by its own launcher, out/game/zhuyin-islands.
 # Published again only when something it is built from has changed since the last time.
 publish_game() {
   local stamp=out/game/.inputs inputs
   inputs=$(game_inputs)
-  if [ -f out/game/zhuyin-islands.dll ] && [ -f "$stamp" ] && [ "$(cat "$stamp")" = "$inputs" ]; then
+  if [ -x out/game/zhuyin-islands ] && [ -f "$stamp" ] && [ "$(cat "$stamp")" = "$inputs" ]; then
     return 0
   fi
-  rm -f "$stamp"
+  # A clean folder: files an earlier build left there would otherwise stay beside the new ones.
+  rm -rf out/game
   dotnet publish "${PUBLISH_ARGS[@]}" -nologo -v quiet -clp:ErrorsOnly
   printf '%s\n' "$inputs" > "$stamp"
 }

@@ -46,7 +46,7 @@ echo "Building zhuyin-islands $version ..." >&2
 dotnet build tools/art-export -c Release -nologo -v quiet -clp:ErrorsOnly >/dev/null
 dotnet tools/art-export/bin/Release/net10.0/ArtExport.dll --out assets/art --icons "$share/icons/hicolor" "$app_id" >/dev/null
 
-# The game with its own runtime (packaging/Publish.props), its assets beside it.
+# The game with its own runtime (src/Zhuyin.Desktop/Standalone.props), its assets beside it.
 dotnet publish src/Zhuyin.Desktop -c Release -r linux-x64 -p:DebianPackage=true -o "$lib" -nologo -v quiet -clp:ErrorsOnly
 # The runtime's LTTng tracing provider: only for tracing the runtime itself, and the one library that would need
 # liblttng-ust; the runtime goes on without it.

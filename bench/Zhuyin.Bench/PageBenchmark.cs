@@ -75,7 +75,7 @@ public static class PageBenchmark
             return 2;
         }
 
-        game ??= Path.Combine(StartupBenchmark.RepositoryRoot() ?? ".", "out", "game", "zhuyin-islands.dll");
+        game ??= Path.Combine(StartupBenchmark.RepositoryRoot() ?? ".", "out", "game", "zhuyin-islands");
         foreach (var dll in baselines.Select(b => b.Dll).Prepend(game))
         {
             if (dll is not null && !File.Exists(dll))

@@ -74,7 +74,7 @@ public static class StartupBenchmark
             return 2;
         }
 
-        var gameDll = options.GameDll ?? Path.Combine(root, "out", "game", "zhuyin-islands.dll");
+        var gameDll = options.GameDll ?? Path.Combine(root, "out", "game", "zhuyin-islands");
         foreach (var dll in options.Baselines.Select(b => b.Dll).Prepend(gameDll))
         {
             if (dll is not null && !File.Exists(dll))
@@ -336,7 +336,9 @@ public static class StartupBenchmark
 
     private static Options Parse(string[] args)
     {
-        var options = new Options(Rounds: 7, Warmup: 1, Timeout: TimeSpan.FromSeconds(30), KeepTemp: false, GameDll: null, Baselines: new List<(string, string)>(), Sizes: new List<string>());
+        // bench/run.sh names the bare window it built as the game is built; --bare overrides it.
+        var bare = Environment.GetEnvironmentVariable("ZHUYIN_BARE_WINDOW") is { Length: > 0 } built ? Path.GetFullPath(built) : null;
+        var options = new Options(Rounds: 7, Warmup: 1, Timeout: TimeSpan.FromSeconds(30), KeepTemp: false, GameDll: null, Baselines: new List<(string, string)>(), Sizes: new List<string>(), BareBuild: bare);
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];

@@ -40,6 +40,7 @@ if (options.Version)
 // painted again in the background.
 var scale = options.WindowSize is var (w, h) ? new Zhuyin.Desktop.Rendering.Letterbox(w, h).Scale : 0.5f;
 using var startup = new StartupWork(scale, options.AdvertsFail);
+StartupTrace.Mark("start-up work started");
 using var game = new DesktopGame(startup.Services, options);
 StartupTrace.Mark("game made, window opening");
 

@@ -7,21 +7,18 @@ namespace Zhuyin.Desktop;
 
 /// <summary>
 /// What the game needs besides its window, done on threads of its own while the main thread opens the window: the
-/// pictures drawn from the start (see <see cref="ArtLoading"/>); first the one-game-per-folder lock, then, only once
-/// it is held, the services (log, preferences, voices, recordings, fonts and the play scene built). A second game therefore never touches
+/// pictures drawn from the start (see <see cref="ArtLoading"/>), started from this thread so that the window opens
+/// without waiting for it; then the one-game-per-folder lock, then, only once it is held, the services (log, preferences, voices, recordings, fonts and the play scene built). A second game therefore never touches
 /// the first one's files and ends before its window is shown.
 /// </summary>
 public sealed class StartupWork : IDisposable
 {
     private readonly TaskCompletionSource<(InstanceLock? Lock, string? Problem)> _lock = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<DesktopServices> _services = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly ArtLoading _art;
-
     /// <param name="initialScale">The window's expected scale, for the pictures drawn ahead.</param>
     public StartupWork(float initialScale, bool advertsFail)
     {
-        _art = new ArtLoading(initialScale, Path.Combine(DesktopPaths.DataFolder, "art-cache"));
-        var thread = new Thread(() => Run(advertsFail)) { Name = "Start-up", IsBackground = true };
+        var thread = new Thread(() => Run(initialScale, advertsFail)) { Name = "Start-up", IsBackground = true };
         thread.Start();
     }
 
@@ -31,13 +28,15 @@ public sealed class StartupWork : IDisposable
     /// <summary>Never completes when the lock is held elsewhere; faults when the services could not be made.</summary>
     public Task<DesktopServices> Services => _services.Task;
 
-    private void Run(bool advertsFail)
+    private void Run(float initialScale, bool advertsFail)
     {
         // Before any picture is painted: see the method.
         MemoryRelease.KeepLargeBlocksApart();
+        ArtLoading art;
         InstanceLock? held;
         try
         {
+            art = new ArtLoading(initialScale, Path.Combine(DesktopPaths.DataFolder, "art-cache"));
             held = InstanceLock.TryAcquire(DesktopPaths.ConfigFolder, out var problem);
             _lock.SetResult((held, problem));
         }
@@ -54,7 +53,7 @@ public sealed class StartupWork : IDisposable
 
         try
         {
-            _services.SetResult(new DesktopServices(_art, advertsFail));
+            _services.SetResult(new DesktopServices(art, advertsFail));
         }
         catch (Exception ex)
         {

@@ -77,11 +77,17 @@ internal static class SvgArt
         }
 
         size = bounds.Size;
-        return ArtBitmap.Draw(sprite, scale, canvas =>
+        var bitmap = ArtBitmap.Draw(sprite, scale, canvas =>
         {
             canvas.Scale(sprite.Width / bounds.Width, sprite.Height / bounds.Height);
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);
         });
+
+        // Skia keeps each blurred layer (the soft shadows) in a cache of the whole process, up to 128 MB, in case the
+        // same filter is drawn again; no picture here is, and drawing them all kept about 50 MB at 1080 × 1920. Skia
+        // purges that cache with its resource cache, which holds nothing else the game reuses.
+        SKGraphics.PurgeResourceCache();
+        return bitmap;
     }
 }

@@ -29,5 +29,21 @@ public static class StartupTrace
         {
             Console.Error.WriteLine($"startup-trace: {(m.At - Origin) * 1000.0 / Stopwatch.Frequency:0.0} ms [{m.Thread}] {m.Phase}");
         }
+
+        if (Origin != 0)
+        {
+            Console.Error.WriteLine("startup-trace: " + Memory());
+        }
+    }
+
+    /// <summary>Where the memory is at this moment: the managed heap beside the whole process.</summary>
+    private static string Memory()
+    {
+        const double Mb = 1 << 20;
+        var gc = GC.GetGCMemoryInfo();
+        var status = File.Exists("/proc/self/status") ? File.ReadAllLines("/proc/self/status") : [];
+        string Field(string name) => status.FirstOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal))?[(name.Length + 1)..].Trim() ?? "?";
+        return FormattableString.Invariant(
+            $"memory: managed heap {gc.HeapSizeBytes / Mb:0.0} MB ({gc.TotalCommittedBytes / Mb:0.0} MB committed, {GC.GetTotalAllocatedBytes() / Mb:0.0} MB allocated, {GC.CollectionCount(0)} collections); resident {Field("VmRSS")}, peak {Field("VmHWM")}, {Field("Threads")} threads");
     }
 }

@@ -52,6 +52,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _servicesReady = services;
         _options = options;
         _meter = new FrameMeter { Log = options.FrameLogPath is { } log ? new FrameLog(log) : null };
+        StartupTrace.Mark("Game made");
         _graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -98,6 +99,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         StartupTrace.Mark("window open");
         base.Initialize();
+        StartupTrace.Mark("base initialised");
         _services = _servicesReady.GetAwaiter().GetResult();
         var log = _services.Log;
         Window.Title = _services.WindowTitle;
@@ -120,6 +122,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _scenes.Activated += scene => log.Info($"Scene {scene.Name} is running.");
         _scenes.Load(_services.SceneFactories[0].Name);
         _startup.WindowOpened(SecondsSinceStart);
+        StartupTrace.Mark("initialised");
     }
 
     private void OnResize()

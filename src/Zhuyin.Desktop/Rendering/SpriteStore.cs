@@ -343,16 +343,37 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         }
     }
 
+    /// <summary>Bytes of pixels handed to the GPU at a time: a big picture goes up in strips of rows.</summary>
+    private const int UploadStripBytes = 256 << 10;
+
+    /// <summary>
+    /// A texture of the bitmap. The pixels go up in strips through one pooled buffer, so that no picture leaves a
+    /// copy of itself on the managed heap: a copy of a big one would stay there, uncollected, until a full collection.
+    /// </summary>
     internal static Texture2D Upload(GraphicsDevice device, SKBitmap bitmap)
     {
-        var texture = new Texture2D(device, bitmap.Width, bitmap.Height, false, SurfaceFormat.Color);
-        var bytes = bitmap.GetPixelSpan();
-        // Small uploads (texts, mostly) borrow their copy; a big picture's copy is not worth keeping in a pool.
-        var pooled = bytes.Length <= 1 << 20;
-        var buffer = pooled ? System.Buffers.ArrayPool<byte>.Shared.Rent(bytes.Length) : new byte[bytes.Length];
-        bytes.CopyTo(buffer);
-        texture.SetData(buffer, 0, bytes.Length);
-        if (pooled)
+        var width = bitmap.Width;
+        var height = bitmap.Height;
+        var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+        var pixels = bitmap.GetPixelSpan();
+        var rowBytes = width * 4;
+        var rowsPerStrip = Math.Clamp(UploadStripBytes / rowBytes, 1, height);
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(rowsPerStrip * rowBytes);
+        try
+        {
+            for (var y = 0; y < height; y += rowsPerStrip)
+            {
+                var rows = Math.Min(rowsPerStrip, height - y);
+                var bytes = rows * rowBytes;
+                for (var r = 0; r < rows; r++)
+                {
+                    pixels.Slice((y + r) * bitmap.RowBytes, rowBytes).CopyTo(buffer.AsSpan(r * rowBytes));
+                }
+
+                texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, width, rows), buffer, 0, bytes);
+            }
+        }
+        finally
         {
             System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
         }
