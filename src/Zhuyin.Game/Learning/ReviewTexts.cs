@@ -40,7 +40,7 @@ public static class ReviewTexts
     [
         "點一點鉛筆，寫寫看！",
         "Tap a pencil to write it!",
-        "えんぴつをタップして、かいてみよう！",
+        "えんぴつでかいてみよう！",
         "연필을 눌러서 써 보세요!",
     ];
 
