@@ -17,11 +17,11 @@ public static class PlotArt
     private static readonly ScottPlot.Color Paper = new(255, 252, 243);
     private static readonly ScottPlot.Color Ink = new(46, 52, 110);
 
-    public static SKBitmap Paint(PlotSpec spec, float scale)
+    public static SKBitmap Paint(PlotChart chart, float scale)
     {
-        var width = Math.Max(1, (int)MathF.Ceiling(spec.Width * scale));
-        var height = Math.Max(1, (int)MathF.Ceiling(spec.Height * scale));
-        var plot = Build(spec);
+        var width = Math.Max(1, (int)MathF.Ceiling(chart.Width * scale));
+        var height = Math.Max(1, (int)MathF.Ceiling(chart.Height * scale));
+        var plot = Build(chart);
         plot.ScaleFactor = scale * UnitsPerPixel;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         var bitmap = new SKBitmap(info);
@@ -35,17 +35,17 @@ public static class PlotArt
         return bitmap;
     }
 
-    internal static Plot Build(PlotSpec spec)
+    internal static Plot Build(PlotChart chart)
     {
         var plot = new Plot();
         plot.FigureBackground.Color = Paper;
         plot.DataBackground.Color = ScottPlot.Colors.White;
         plot.Grid.MajorLineColor = Ink.WithAlpha(30);
         plot.Axes.Color(Ink);
-        var n = spec.XLabels.Count;
+        var n = chart.XLabels.Count;
         var stackTop = new double[n];
         double top = 0;
-        foreach (var series in spec.Series)
+        foreach (var series in chart.Series)
         {
             var color = new ScottPlot.Color(series.Color.R, series.Color.G, series.Color.B);
             if (series.Kind == PlotSeriesKind.Bars)
@@ -85,8 +85,8 @@ public static class PlotArt
             }
         }
 
-        var positions = Enumerable.Range(0, n).Where(i => spec.XLabels[i].Length > 0).Select(i => (double)i).ToArray();
-        var labels = positions.Select(p => spec.XLabels[(int)p]).ToArray();
+        var positions = Enumerable.Range(0, n).Where(i => chart.XLabels[i].Length > 0).Select(i => (double)i).ToArray();
+        var labels = positions.Select(p => chart.XLabels[(int)p]).ToArray();
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(positions, labels);
 
         // Counts of answers and minutes: whole numbers on the left.
@@ -94,9 +94,9 @@ public static class PlotArt
         // A week wide at least, so one day's bar is not a wall.
         plot.Axes.SetLimitsX(-0.6, Math.Max(n, 7) - 0.4);
         plot.Axes.SetLimitsY(0, Math.Max(4, Math.Ceiling(top * 1.15)));
-        if (spec.Series.Any(s => s.RightAxis))
+        if (chart.Series.Any(s => s.RightAxis))
         {
-            plot.Axes.SetLimitsY(0, spec.RightAxisMax * 1.05, plot.Axes.Right);
+            plot.Axes.SetLimitsY(0, chart.RightAxisMax * 1.05, plot.Axes.Right);
         }
 
         return plot;

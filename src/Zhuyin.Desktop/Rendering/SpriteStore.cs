@@ -319,7 +319,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
             : null;
     }
 
-    private SKBitmap? PaintPlot(string id, PlotSpec plot, float scale)
+    private SKBitmap? PaintPlot(string id, PlotChart plot, float scale)
     {
         try
         {

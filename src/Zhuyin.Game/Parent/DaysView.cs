@@ -30,7 +30,7 @@ public sealed class DaysView : ParentView
         // Every fifth day is labelled, counted back from today, so today always is.
         var labels = days.Select((d, i) => (days.Length - 1 - i) % 5 == 0 ? ParentStats.Label(d.Day) : "").ToArray();
         AnswersCaptionObj.Value = ParentTexts.For(ParentTexts.ThirtyDays, data.Language);
-        AnswersPlotObj.Sprite = PlotPictures.Show("days", new PlotSpec(AnswersSize.W, AnswersSize.H, labels,
+        AnswersPlotObj.Sprite = PlotPictures.Show("days", new PlotChart(AnswersSize.W, AnswersSize.H, labels,
         [
             new PlotSeries(PlotSeriesKind.Bars, days.Select(d => (double)d.Right).ToArray(), StrengthGridView.KnownColor),
             new PlotSeries(PlotSeriesKind.Bars, days.Select(d => (double)d.Wrong).ToArray(), StrengthGridView.WrongColor, Stacked: true),
@@ -42,7 +42,7 @@ public sealed class DaysView : ParentView
         var percent = answers == 0 ? 0 : (int)Math.Round(100.0 * right / answers);
         TotalsObj.Value = ParentTexts.Format(ParentTexts.Totals, data.Language, answers, percent, (int)Math.Round(days.Sum(d => d.Minutes)));
         TimeCaptionObj.Value = ParentTexts.For(ParentTexts.TimePerDay, data.Language);
-        TimePlotObj.Sprite = PlotPictures.Show("time", new PlotSpec(TimeSize.W, TimeSize.H, labels,
+        TimePlotObj.Sprite = PlotPictures.Show("time", new PlotChart(TimeSize.W, TimeSize.H, labels,
         [
             new PlotSeries(PlotSeriesKind.Bars, days.Select(d => Math.Round(d.Minutes, 1)).ToArray(), TimeColor),
         ]));

@@ -93,12 +93,12 @@ public sealed class StrengthGridView : ParentView
         }
 
         PlotLegendObj.Value = ParentTexts.For(ParentTexts.PerDayLegend, language);
-        var spec = new PlotSpec(PlotWidth, PlotHeight, days.Select(d => ParentStats.Label(d.Day)).ToArray(),
+        var chart = new PlotChart(PlotWidth, PlotHeight, days.Select(d => ParentStats.Label(d.Day)).ToArray(),
         [
             new PlotSeries(PlotSeriesKind.Bars, days.Select(d => (double)d.Right).ToArray(), KnownColor),
             new PlotSeries(PlotSeriesKind.Bars, days.Select(d => (double)d.Wrong).ToArray(), WrongColor, Stacked: true),
         ]);
-        PlotObj.Sprite = PlotPictures.Show("symbol", spec);
+        PlotObj.Sprite = PlotPictures.Show("symbol", chart);
     }
 
     public static readonly Rgba WrongColor = new(232, 96, 96);

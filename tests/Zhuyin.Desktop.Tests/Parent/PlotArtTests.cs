@@ -10,7 +10,7 @@ public sealed class PlotArtTests
 {
     private static readonly Rgba Red = new(232, 40, 40);
 
-    private static PlotSpec Spec() => new(900, 400, ["3/1", "3/2", "3/3", "3/4", "3/5", "3/6", "3/7"],
+    private static PlotChart Chart() => new(900, 400, ["3/1", "3/2", "3/3", "3/4", "3/5", "3/6", "3/7"],
         [new PlotSeries(PlotSeriesKind.Bars, [0, 0, 0, 0, 0, 0, 6], Red)]);
 
     [Theory]
@@ -19,7 +19,7 @@ public sealed class PlotArtTests
     [InlineData(2f)]
     public void Paint_AtAnyScale_IsThatManyPixels_WithTheBarOnlyWhereTheValueIs(float scale)
     {
-        using var bitmap = PlotArt.Paint(Spec(), scale);
+        using var bitmap = PlotArt.Paint(Chart(), scale);
 
         Assert.Equal(((int)MathF.Ceiling(900 * scale), (int)MathF.Ceiling(400 * scale)), (bitmap.Width, bitmap.Height));
         Assert.Equal(0, RedPixels(bitmap, 0, 0.6f));
@@ -32,14 +32,14 @@ public sealed class PlotArtTests
     [Fact]
     public void Paint_StackedBarsAndAnEmptyLine_DoNotThrow()
     {
-        var spec = new PlotSpec(900, 400, ["a", "", "c"],
+        var chart = new PlotChart(900, 400, ["a", "", "c"],
         [
             new PlotSeries(PlotSeriesKind.Bars, [1, 2, 3], Red),
             new PlotSeries(PlotSeriesKind.Bars, [1, 0, 1], new Rgba(40, 200, 40), Stacked: true),
             new PlotSeries(PlotSeriesKind.Line, [double.NaN, double.NaN, double.NaN], new Rgba(40, 40, 200), RightAxis: true),
         ]);
 
-        using var bitmap = PlotArt.Paint(spec, 0.5f);
+        using var bitmap = PlotArt.Paint(chart, 0.5f);
 
         Assert.True(RedPixels(bitmap, 0, 1) > 0);
     }

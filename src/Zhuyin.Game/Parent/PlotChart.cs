@@ -16,7 +16,7 @@ public sealed record PlotSeries(PlotSeriesKind Kind, IReadOnlyList<double> Value
 /// window's own scale. X positions are labelled by <see cref="XLabels"/> (an empty label is left out);
 /// <see cref="RightAxisMax"/> gives the right-hand axis for series that use it (percentages, say).
 /// </summary>
-public sealed record PlotSpec(int Width, int Height, IReadOnlyList<string> XLabels, IReadOnlyList<PlotSeries> Series, double RightAxisMax = 100);
+public sealed record PlotChart(int Width, int Height, IReadOnlyList<string> XLabels, IReadOnlyList<PlotSeries> Series, double RightAxisMax = 100);
 
 /// <summary>
 /// The plots now shown, under picture ids the renderer asks for like any other picture. Each slot (a place on a
@@ -26,23 +26,23 @@ public static class PlotPictures
 {
     public const string Prefix = "plot:";
 
-    private static readonly Dictionary<string, (string Id, PlotSpec Spec)> BySlot = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (string Id, PlotChart Chart)> BySlot = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
     private static int _version;
 
-    /// <summary>Shows <paramref name="spec"/> in <paramref name="slot"/>; returns the picture id to draw it with.</summary>
-    public static string Show(string slot, PlotSpec spec)
+    /// <summary>Shows <paramref name="chart"/> in <paramref name="slot"/>; returns the picture id to draw it with.</summary>
+    public static string Show(string slot, PlotChart chart)
     {
         lock (Gate)
         {
             var id = $"{Prefix}{slot}:{++_version}";
-            BySlot[slot] = (id, spec);
+            BySlot[slot] = (id, chart);
             return id;
         }
     }
 
     /// <summary>The plot behind a picture id; false for an id that is not, or no longer, a plot shown.</summary>
-    public static bool TryGet(string id, out PlotSpec spec)
+    public static bool TryGet(string id, out PlotChart chart)
     {
         lock (Gate)
         {
@@ -50,13 +50,13 @@ public static class PlotPictures
             {
                 if (current == id)
                 {
-                    spec = s;
+                    chart = s;
                     return true;
                 }
             }
         }
 
-        spec = null!;
+        chart = null!;
         return false;
     }
 
