@@ -23,11 +23,14 @@ internal sealed class FestivalVoice
     private static readonly string[] Arguments =
         ["-F", SampleRate.ToString(System.Globalization.CultureInfo.InvariantCulture), "-eval", "(voice_cmu_us_slt_arctic_hts)"];
 
+    /// <summary>More than a minute of 48 kHz 16-bit sound: far beyond any sentence the game says.</summary>
+    private const long MaxOutputBytes = 8L << 20;
+
     private readonly SpeechProcess _process;
 
     public FestivalVoice(string? executable = null, TimeSpan? timeout = null)
     {
-        _process = new SpeechProcess(string.IsNullOrEmpty(executable) ? DefaultExecutable : executable, timeout) { Background = true };
+        _process = new SpeechProcess(string.IsNullOrEmpty(executable) ? DefaultExecutable : executable, timeout, MaxOutputBytes) { Background = true };
     }
 
     /// <summary>Whether festival's text2wave and the voice are installed where Debian puts them.</summary>
@@ -40,7 +43,23 @@ internal sealed class FestivalVoice
     /// <exception cref="InvalidDataException">It gave no WAV, for example because the voice is missing.</exception>
     public async Task<AudioClip> SynthesizeAsync(string text, CancellationToken cancellation)
     {
-        byte[] wav = await _process.RunAsync(Arguments, text, cancellation).ConfigureAwait(false);
+        byte[] wav;
+        try
+        {
+            // Read whole, then parsed once the exit status is known: a failing run says so rather than "no WAV".
+            wav = await _process.RunAsync(Arguments, text, ReadAll, cancellation).ConfigureAwait(false);
+        }
+        catch (IOException e) when (e.InnerException is OutputTooLargeException)
+        {
+            // A flood is no sound festival could have meant.
+            throw new InvalidDataException(e.Message, e);
+        }
+
+        if (wav.Length == 0)
+        {
+            throw new InvalidDataException($"{DefaultExecutable} gave no output");
+        }
+
         using var stream = new MemoryStream(wav, writable: false);
         var clip = WavFile.Read(stream, ClipName);
         if (clip.Samples.Length == 0)
@@ -52,4 +71,11 @@ internal sealed class FestivalVoice
     }
 
     public void KillAll() => _process.KillAll();
+
+    private static byte[] ReadAll(Stream output)
+    {
+        using var buffer = new MemoryStream();
+        output.CopyTo(buffer);
+        return buffer.ToArray();
+    }
 }
