@@ -311,7 +311,7 @@ public sealed class ReviewRound : PageBase
         }
 
         SoundSystem.Effect(SoundPlayMode.Click);
-        TraceObj(StrokeLibrary.Symbols.ToList().IndexOf(card.Symbol));
+        TraceObj(StrokeLibrary.SoundIdOf(card.Symbol));
     }
 
     /// <summary>Another round once this one is all right.</summary>

@@ -84,7 +84,7 @@ public sealed class SyllableMenu : PageBase
         }
 
         SoundSystem.Effect(SoundPlayMode.Click);
-        TraceObj(StrokeLibrary.Symbols.ToList().IndexOf(NextToWrite(SyllablePool.ReachedSymbols(SystemBase.Inst.MaxLevel), GamePlatform.Learning.History)));
+        TraceObj(StrokeLibrary.SoundIdOf(NextToWrite(SyllablePool.ReachedSymbols(SystemBase.Inst.MaxLevel), GamePlatform.Learning.History)));
     }
 
     /// <summary>Of <paramref name="reached"/>, the symbol with the fewest tracing answers in <paramref name="history"/>.</summary>

@@ -27,6 +27,10 @@ public static class StrokeLibrary
     public static StrokeSymbol? ForSoundId(int soundId) =>
         soundId >= 0 && soundId < Symbols.Count ? For(Symbols[soundId]) : null;
 
+    /// <summary>The sound id of <paramref name="symbol"/> (0 for ㄅ to 36 for ㄩ), or −1 for anything else.</summary>
+    public static int SoundIdOf(string symbol) =>
+        symbol is [var c] && c >= Symbols[0][0] && c <= Symbols[^1][0] ? c - Symbols[0][0] : -1;
+
     /// <exception cref="KeyNotFoundException">No stroke file is built in for the symbol.</exception>
     /// <exception cref="FormatException">Its stroke file is malformed.</exception>
     public static StrokeSymbol For(string symbol) => Loaded.GetOrAdd(symbol, Load);
