@@ -49,22 +49,9 @@ internal static class SyllableRound
         public void Settle(string page) => game.WaitForStill(
             n => n.Path.StartsWith(page + "/", StringComparison.Ordinal), _ => true, $"{page} to settle", dumps: 10, sameBy: n => (n.Path, n.X, n.Y, n.Sprite));
 
-        /// <summary>Polls until <paramref name="condition"/> holds; false when <paramref name="seconds"/> pass first.</summary>
-        public bool WaitFor(Func<Dump, bool> condition, double seconds)
-        {
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed.TotalSeconds < seconds)
-            {
-                if (condition(Read()))
-                {
-                    return true;
-                }
-
-                Thread.Sleep(RunningGame.PollInterval);
-            }
-
-            return false;
-        }
+        /// <summary>Waits, through the game's own polling, until <paramref name="condition"/> holds of the latest dump.</summary>
+        public void WaitUntil(Func<Dump, bool> condition, string what) =>
+            game.WaitUntil(() => condition(Read()), what, TimeSpan.FromSeconds(StepSeconds));
     }
 
     private static bool Near(SceneNode a, SceneNode b) => Math.Abs(a.X - b.X) <= 6 && Math.Abs(a.Y - b.Y) <= 6;
@@ -141,14 +128,14 @@ internal static class SyllableRound
             var taken = marks.Count > 0
                 ? (Func<Dump, bool>)(d => !d.Has(page + "/Card/Slot"))
                 : d => d.FilledStars(page) > stars || d.Has("SyllableDone/Ok");
-            Assert.True(dump.WaitFor(d => taken(d) || (d.Has(choice.Path) && Near(d[choice.Path], choice)), StepSeconds), $"{choice.Path} neither taken nor back home");
+            dump.WaitUntil(d => taken(d) || (d.Has(choice.Path) && Near(d[choice.Path], choice)), $"{choice.Path} taken or back home");
             if (taken(dump))
             {
                 // The next item, or the tones activity's second step, comes once the cheer is over.
                 Func<Dump, bool> next = activity == "Tones"
                     ? d => d.Has(page + (marks.Count > 0 ? "/Sounds/Sound1" : "/Marks/Tone4"))
                     : d => d.Children(page, "Sounds/Sound").Count == choices.Count;
-                Assert.True(dump.WaitFor(d => d.Has("SyllableDone/Ok") || next(d), StepSeconds), $"{page}: no next item");
+                dump.WaitUntil(d => d.Has("SyllableDone/Ok") || next(d), $"{page}: the next item");
                 dump.Settle(page);
                 return;
             }
@@ -167,7 +154,7 @@ internal static class SyllableRound
         if (empty.Count == 0)
         {
             // Built: the next item lays out empty boxes once the cheer is over.
-            Assert.True(dump.WaitFor(d => d.Has("SyllableDone/Ok") || !d.Children(page, "Tiles/Tile").Any(t => d.Children(page, "Slots/Slot").Any(b => Near(t, b))), StepSeconds));
+            dump.WaitUntil(d => d.Has("SyllableDone/Ok") || !d.Children(page, "Tiles/Tile").Any(t => d.Children(page, "Slots/Slot").Any(b => Near(t, b))), $"{page}: empty boxes for the next item");
             return;
         }
 
@@ -185,7 +172,7 @@ internal static class SyllableRound
 
             dump.Settle(page);
 
-            Assert.True(dump.WaitFor(d => !d.Has(tile.Path) || Near(d[tile.Path], box) || Near(d[tile.Path], tile) || d.FilledStars(page) > stars, StepSeconds), $"{tile.Path} neither in its box nor back home");
+            dump.WaitUntil(d => !d.Has(tile.Path) || Near(d[tile.Path], box) || Near(d[tile.Path], tile) || d.FilledStars(page) > stars, $"{tile.Path} in its box or back home");
             if (dump.FilledStars(page) > stars || dump.Has("SyllableDone/Ok"))
             {
                 return;
