@@ -261,7 +261,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_startup.Settled)
         {
             // Pictures painted ahead of need reach the GPU one a frame, so that opening a page does not wait for them.
-            _services.Sprites.UploadAhead();
+            // A sharper copy of a tile replaced the old one in scattered parts all over the window.
+            if (_services.Sprites.UploadAhead(out var drawWhole) && drawWhole)
+            {
+                _renderer.Invalidate();
+            }
         }
 
         _meter.EndFrame(drawn, presentMs);

@@ -16,8 +16,9 @@ namespace Zhuyin.Desktop.Rendering;
 /// frame's pictures are drawn first, on every core; the others once the title page is running smoothly (or a few
 /// seconds on), on a few threads, in the order the scene will want them, so they neither slow the first frames nor
 /// all sit in memory at once. When the window's scale moves far from the painted one, the pictures are painted
-/// again in the background and swapped in when ready, so they stay sharp. A picture's painted bitmap is let go
-/// once it is uploaded, and the old pictures' memory is handed back to the system when new ones replace them.
+/// again in the background once the new size has held for a few frames (<see cref="RepaintTiming"/>), and swapped
+/// in a few a frame when ready (<see cref="ReplacementQueue"/>), so they stay sharp. A picture's painted bitmap is
+/// let go once it is uploaded, and the old pictures' memory is handed back to the system when new ones replace them.
 /// </summary>
 public sealed class SpriteStore : IAssetPreparer, IDisposable
 {
@@ -38,10 +39,9 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     private readonly ConcurrentQueue<string> _toUpload = new();
 
     // On the GPU at the old window size, with a sharper copy painted for the new one: replaced a few a frame.
-    private readonly ConcurrentQueue<string> _toReplace = new();
-
-    /// <summary>Pictures replaced by their copies for a new window size each frame.</summary>
-    private const int ReplacedPerFrame = 2;
+    private readonly ReplacementQueue _toReplace = new();
+    private readonly List<string> _replacing = new();
+    private readonly RepaintTiming _repainting = new();
     private ConcurrentDictionary<string, Painted>? _repainted;
     private float _repaintScale;
 
@@ -166,16 +166,25 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
     }
 
     /// <summary>
-    /// Replaces a few pictures repainted for a new window size with their sharper copies, or else uploads one
-    /// picture painted ahead of need, so that opening its page does not wait for it; call on the main thread once a
-    /// frame, after its present. True when it uploaded one.
+    /// Replaces a frame's share of the pictures repainted for a new window size with their sharper copies
+    /// (<see cref="ReplacementQueue"/>), or else uploads one picture painted ahead of need, so that opening its page
+    /// does not wait for it; call on the main thread once a frame, after its present. True when it uploaded any;
+    /// <paramref name="drawWhole"/> when the next frame should be drawn whole.
     /// </summary>
-    public bool UploadAhead()
+    public bool UploadAhead(out bool drawWhole)
     {
+        drawWhole = false;
         if (Device is not null && !_toReplace.IsEmpty)
         {
-            for (var i = 0; i < ReplacedPerFrame && _toReplace.TryDequeue(out var stale); i++)
+            drawWhole = _toReplace.TakeFrame(_replacing);
+            foreach (var stale in _replacing)
             {
+                // Queued twice (a second resize repainted it again), and already replaced by the newest copy.
+                if (!_bitmaps.ContainsKey(stale))
+                {
+                    continue;
+                }
+
                 if (_textures.Remove(stale, out var old))
                 {
                     old.Dispose();
@@ -267,7 +276,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
                 _uploaded.TryRemove(id, out _);
                 if (_textures.ContainsKey(id))
                 {
-                    _toReplace.Enqueue(id);
+                    _toReplace.Add(id, bmp.Bitmap.ByteCount, _info.TryGetValue(id, out var info) && info.Tiled);
                 }
             }
 
@@ -277,8 +286,7 @@ public sealed class SpriteStore : IAssetPreparer, IDisposable
         }
 
         var wanted = ClampScale(windowScale);
-        var ratio = wanted / _paintScale;
-        if (_repaint is null && !_uploaded.IsEmpty && (ratio > 1.2f || ratio < 0.7f))
+        if (_repainting.Due(_paintScale, wanted) && _repaint is null && !_uploaded.IsEmpty)
         {
             StartRepaint(wanted);
         }
