@@ -23,7 +23,8 @@ public sealed class GameSession : IDisposable
 
     /// <param name="preferences">The preference file's contents at start, or null for a first run.</param>
     /// <param name="environment">Variables set for the game besides its folders.</param>
-    public GameSession(string game, string size, string? preferences, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="bare"><paramref name="game"/> is the bare window (<see cref="BareWindow"/>), which keeps the same frame log and nothing else.</param>
+    public GameSession(string game, string size, string? preferences, IReadOnlyDictionary<string, string>? environment = null, bool bare = false)
     {
         Size = StartupBenchmark.ParseSize(size);
         _home = Directory.CreateTempSubdirectory("zhuyin-pages-").FullName;
@@ -36,7 +37,9 @@ public sealed class GameSession : IDisposable
             File.WriteAllText(Path.Combine(config, "zhuyin-islands", "preferences.json"), preferences);
         }
 
-        var (file, arguments) = Builds.Command(StartupBenchmark.DotnetHost(), game, "--size", size, "--stats", "--frame-log", _frameLog, "--dump-scene", _dump, "--quit-after", "600");
+        var (file, arguments) = bare
+            ? Builds.Command(StartupBenchmark.DotnetHost(), game, "bare-window", "--size", size, "--frame-log", _frameLog)
+            : Builds.Command(StartupBenchmark.DotnetHost(), game, "--size", size, "--stats", "--frame-log", _frameLog, "--dump-scene", _dump, "--quit-after", "600");
         var start = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,

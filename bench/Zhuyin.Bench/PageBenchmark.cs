@@ -34,7 +34,7 @@ public static class PageBenchmark
 
     /// <param name="Environment">Variables for the game, such as ZHUYIN_LEARNING=off to leave its learning record out.</param>
     private sealed record Situation(
-        string Name, Func<GameSession, Opened> Open, Action<GameSession, double>? During = null, bool Resizes = false, IReadOnlyDictionary<string, string>? Environment = null);
+        string Name, Func<GameSession, Opened> Open, Action<GameSession, double>? During = null, bool Resizes = false, IReadOnlyDictionary<string, string>? Environment = null, bool Bare = false);
 
     /// <summary>The moment the action that opens the page was taken, and the moment the page was seen to show.</summary>
     private readonly record struct Opened(long ActionAt, long ShownAt);
@@ -105,7 +105,7 @@ public static class PageBenchmark
                 for (var k = 0; k < situations.Count; k++)
                 {
                     var situation = situations[(k + r) % situations.Count];
-                    foreach (var (build, dll) in builds)
+                    foreach (var (build, dll) in situation.Bare ? BareBuild() : builds)
                     {
                         try
                         {
@@ -141,7 +141,7 @@ public static class PageBenchmark
             Console.WriteLine($"  {"situation",-16} {"build",-12} {"cores",6} {"peak",6} {"drawn/s",8} {"frame",6} {"p99",6} {"opening",8} {"update",7} {"up99",6} {"load",5}  targets               (each round's cores)");
             foreach (var situation in situations)
             {
-                foreach (var (build, _) in builds)
+                foreach (var (build, _) in situation.Bare ? BareBuild() : builds)
                 {
                     if (!results.TryGetValue((size, situation.Name, build), out var list))
                     {
@@ -179,6 +179,12 @@ public static class PageBenchmark
 
         return 0;
     }
+
+    /// <summary>The bare window that <c>bench/run.sh</c> built as the game is, or none.</summary>
+    private static (string, string)[] BareBuild() =>
+        Environment.GetEnvironmentVariable("ZHUYIN_BARE_WINDOW") is { Length: > 0 } bare && File.Exists(bare)
+            ? [("bare window", Path.GetFullPath(bare))]
+            : [];
 
     private static string Verdict(bool pass) => pass ? "PASS" : "OVER";
 
@@ -239,6 +245,15 @@ public static class PageBenchmark
             }
         });
         yield return new("resize", s => Map(s), Resizes: true);
+
+        // The same resizes of the bare MonoGame window, built as the game is: what the window system, the driver and
+        // MonoGame take of a resize by themselves.
+        yield return new("bare resize", _ =>
+        {
+            Thread.Sleep(1000);
+            var now = Stopwatch.GetTimestamp();
+            return new Opened(now, now);
+        }, Resizes: true, Bare: true);
 
         // The exam answered over and over, with its learning record and without, for what recording answers costs.
         Opened Exam(GameSession s) => Then(Boxes(s), () => s.Click("GameSelect/Box2"), s, "ExamTone/Back");
@@ -301,7 +316,7 @@ public static class PageBenchmark
 
     private static Figures Measure(string game, string size, Situation situation, double seconds)
     {
-        using var s = new GameSession(game, size, Progress, situation.Environment);
+        using var s = new GameSession(game, size, Progress, situation.Environment, bare: situation.Bare);
         s.WaitForWindow();
         var opened = situation.Open(s);
 
