@@ -87,7 +87,9 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
         }
 
         var log = Array.IndexOf(args, "--frame-log");
+        Trace("main");
         using var window = new BareWindow(width, height, log >= 0 && log + 1 < args.Length ? args[log + 1] : null);
+        Trace("Game made");
         window.Run();
         return 0;
     }
@@ -116,6 +118,12 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
         _intervalMs = _frameStart == 0 ? 0 : (now - _frameStart) * 1000.0 / Stopwatch.Frequency;
         _frameStart = now;
         return base.BeginDraw();
+    }
+
+    protected override void Initialize()
+    {
+        Trace("window open");
+        base.Initialize();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -152,6 +160,7 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
         switch (++_presents)
         {
             case 1:
+                Trace("first frame presented");
                 Marker($"first frame at {now}");
                 return;
             case 2:
@@ -177,6 +186,16 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
         }
 
         File.WriteAllText(_frameLog!, text.ToString());
+    }
+
+    /// <summary>With ZHUYIN_STARTUP_TRACE set as for the game, the same phases the game notes, on standard error.</summary>
+    private static void Trace(string phase)
+    {
+        if (long.TryParse(Environment.GetEnvironmentVariable("ZHUYIN_STARTUP_TRACE"), out var origin))
+        {
+            var ms = (Stopwatch.GetTimestamp() - origin) * 1000.0 / Stopwatch.Frequency;
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-trace: {ms:0.0} ms [bare] {phase}"));
+        }
     }
 
     private static void Marker(string what)
