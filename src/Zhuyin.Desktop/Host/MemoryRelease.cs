@@ -63,27 +63,37 @@ public static class MemoryRelease
     }
 
     /// <summary>
-    /// Collects the managed heap in the background, without stopping the frame (a blocking, compacting collection
-    /// held a frame up by 15 to 40 ms on every resize), then trims the C library's heaps on a thread of their own.
+    /// Collects the managed heap in the background, then trims the C library's heaps, both on a thread of their own:
+    /// a blocking, compacting collection held a frame up by 15 to 40 ms on every resize, and even a background one
+    /// took 8 to 13 ms of the frame that asked for it.
     /// </summary>
     public static void GiveBack()
     {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
-        if (OperatingSystem.IsLinux() && Interlocked.Exchange(ref s_trimming, 1) == 0)
+        Volatile.Write(ref s_wanted, 1);
+        if (Interlocked.Exchange(ref s_releasing, 1) == 0)
         {
-            new Thread(Trim) { Name = "Memory release", IsBackground = true }.Start();
+            new Thread(Release) { Name = "Memory release", IsBackground = true }.Start();
         }
     }
 
-    private static int s_trimming;
+    private static int s_releasing;
+    private static int s_wanted;
 
-    private static void Trim()
+    private static void Release()
     {
         try
         {
-            // The collection just asked for frees native memory only once the finalizers of what it found have run.
-            GC.WaitForPendingFinalizers();
-            malloc_trim(0);
+            // A request made while the last release ran finds garbage that one did not.
+            while (Interlocked.Exchange(ref s_wanted, 0) == 1)
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+                if (OperatingSystem.IsLinux())
+                {
+                    // The collection frees native memory only once the finalizers of what it found have run.
+                    GC.WaitForPendingFinalizers();
+                    malloc_trim(0);
+                }
+            }
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -91,7 +101,13 @@ public static class MemoryRelease
         }
         finally
         {
-            Volatile.Write(ref s_trimming, 0);
+            Volatile.Write(ref s_releasing, 0);
+        }
+
+        // Asked for again just as this one was ending.
+        if (Volatile.Read(ref s_wanted) == 1)
+        {
+            GiveBack();
         }
     }
 
