@@ -51,7 +51,9 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
             (width, height) = StartupBenchmark.ParseSize(args[at + 1]);
         }
 
+        Trace("main");
         using var window = new BareWindow(width, height);
+        Trace("Game made");
         window.Run();
         return 0;
     }
@@ -64,6 +66,12 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
         }
 
         base.Update(gameTime);
+    }
+
+    protected override void Initialize()
+    {
+        Trace("window open");
+        base.Initialize();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -87,6 +95,7 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
         switch (++_presents)
         {
             case 1:
+                Trace("first frame presented");
                 Marker($"first frame at {now}");
                 return;
             case 2:
@@ -98,6 +107,16 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
         {
             _steadyAt = DateTime.UtcNow;
             Marker($"steady frame at {last}");
+        }
+    }
+
+    /// <summary>With ZHUYIN_STARTUP_TRACE set as for the game, the same phases the game notes, on standard error.</summary>
+    private static void Trace(string phase)
+    {
+        if (long.TryParse(Environment.GetEnvironmentVariable("ZHUYIN_STARTUP_TRACE"), out var origin))
+        {
+            var ms = (Stopwatch.GetTimestamp() - origin) * 1000.0 / Stopwatch.Frequency;
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-trace: {ms:0.0} ms [bare] {phase}"));
         }
     }
 

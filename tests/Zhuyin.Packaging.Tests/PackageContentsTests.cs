@@ -161,6 +161,23 @@ public class PackageContentsTests(DebianPackageFixture package)
         Assert.True(File.Exists(package.Installed(GameFolder + "/zhuyin-islands")), "no program in " + GameFolder);
     }
 
+    [Fact]
+    public void CompiledImage_HoldsTheRuntimesOwnStartUpCode()
+    {
+        package.AssertBuilt();
+        // The runtime's start-up and the helpers behind every cast and static field are called from the runtime
+        // itself, so the ahead-of-time compiler only compiles them when told of them; otherwise each is compiled,
+        // unoptimised, while the game starts. Whatever the JIT compiles on the way to the version line is listed.
+        var listing = Path.Combine(package.Folder, "jitted.txt");
+        var run = Command.Run(package.Installed(GameFolder + "/zhuyin-islands"), ["--version"],
+            new Dictionary<string, string?> { ["DOTNET_JitStdOutFile"] = listing, ["DOTNET_JitDisasmSummary"] = "1" });
+
+        Assert.True(run.ExitCode == 0, run.All);
+        var jitted = File.Exists(listing) ? File.ReadAllLines(listing) : [];
+        var runtimeOwn = jitted.Where(l => Regex.IsMatch(l, @"System\.(AppContext:Setup|Runtime\.CompilerServices\.(CastHelpers|StaticsHelpers):)")).ToArray();
+        Assert.True(runtimeOwn.Length == 0, "compiled at start-up:\n" + string.Join('\n', runtimeOwn));
+    }
+
     [Theory]
     [InlineData("--size", "540x960")]
     [InlineData("two words", "")]

@@ -48,6 +48,12 @@ public sealed class StartupFrames
     /// <summary>True once the title page runs smoothly, and the work that waited for it has been started.</summary>
     public bool Settled { get; private set; }
 
+    /// <summary>
+    /// True from the title page's first frame until it runs smoothly: saving then (a first run writes its
+    /// preferences, with their fsyncs) would stall the second frame, and what changed keeps in memory until then.
+    /// </summary>
+    public bool HoldsSaves => TitleShown && !Settled;
+
     public void WindowOpened(double secondsSinceStart) => _windowOpenedAt = secondsSinceStart;
 
     /// <summary>True while a frame of the loading page is better not drawn at all.</summary>

@@ -72,11 +72,14 @@ public sealed class PlaySceneFactory : ISceneFactory
         JewelBuilder.Wire(refs);
         TitleBuilder.Wire(refs);
 
-        // A reference a builder forgot would fail only when first used, far from here; this names it at once.
+#if DEBUG
+        // A reference a builder forgot would fail only when first used, far from here; this names it at once. The
+        // tests check the same scene on every build, so a release start is spared the reflection (about 20 ms).
         if (SceneWiring.Describe(root) is { } unset)
         {
             scene.Frame.Services.Log.Error(unset);
         }
+#endif
 
         progress(1);
     }
