@@ -132,9 +132,14 @@ public sealed class DesktopServices : IDisposable
     public string WindowTitle { get; }
 
     /// <summary>Runs after every frame's game logic, on the main thread: saves changes, starts ready speech.</summary>
-    public void AfterFrame()
+    /// <param name="writePreferences">False holds what changed in memory for a later frame.</param>
+    public void AfterFrame(bool writePreferences = true)
     {
-        _preferences.Flush();
+        if (writePreferences)
+        {
+            _preferences.Flush();
+        }
+
         _speech.Update();
         _syllableVoice.Update();
         _english?.Update();

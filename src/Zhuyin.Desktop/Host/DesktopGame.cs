@@ -255,8 +255,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void EndFrame(bool drawn, double presentMs)
     {
         // What the frame changed reaches the disk before the frame ends, but after its picture is shown: the first
-        // run's save then does not hold back the title page.
-        _services.AfterFrame();
+        // run's save then does not hold back the title page, nor (held a second at most) its second frame.
+        _services.AfterFrame(writePreferences: !_startup.HoldsSaves);
         _startup.Tick();
         if (_startup.Settled)
         {

@@ -29,6 +29,7 @@ public sealed class StartupFrames
 
     private readonly ILog _log;
     private readonly Action _afterTitleSettled;
+    private readonly Func<long> _clock;
     private double _windowOpenedAt;
     private long _firstPresent;
     private long _lastPresent;
@@ -36,10 +37,12 @@ public sealed class StartupFrames
     private bool _steady;
 
     /// <param name="afterTitleSettled">Work that waits until the title page runs smoothly.</param>
-    public StartupFrames(ILog log, Action afterTitleSettled)
+    /// <param name="clock">Stopwatch ticks; tests pass their own.</param>
+    public StartupFrames(ILog log, Action afterTitleSettled, Func<long>? clock = null)
     {
         _log = log;
         _afterTitleSettled = afterTitleSettled;
+        _clock = clock ?? Stopwatch.GetTimestamp;
     }
 
     /// <summary>True once the title page's first frame has been presented.</summary>
@@ -47,6 +50,12 @@ public sealed class StartupFrames
 
     /// <summary>True once the title page runs smoothly, and the work that waited for it has been started.</summary>
     public bool Settled { get; private set; }
+
+    /// <summary>
+    /// True from the title page's first frame until it runs smoothly: saving then (a first run writes its
+    /// preferences, with their fsyncs) would stall the second frame, and what changed keeps in memory until then.
+    /// </summary>
+    public bool HoldsSaves => TitleShown && !Settled;
 
     public void WindowOpened(double secondsSinceStart) => _windowOpenedAt = secondsSinceStart;
 
@@ -62,7 +71,7 @@ public sealed class StartupFrames
             return;
         }
 
-        var now = Stopwatch.GetTimestamp();
+        var now = _clock();
         var sinceLast = (now - _lastPresent) * 1000.0 / Stopwatch.Frequency;
         var last = _lastPresent;
         _lastPresent = now;
@@ -94,7 +103,7 @@ public sealed class StartupFrames
     /// <summary>Once a frame: starts the waiting work when the title page has not run smoothly in time.</summary>
     public void Tick()
     {
-        if (TitleShown && !Settled && Stopwatch.GetTimestamp() - _firstPresent > SettleAtTheLatest)
+        if (TitleShown && !Settled && _clock() - _firstPresent > SettleAtTheLatest)
         {
             Settle();
         }

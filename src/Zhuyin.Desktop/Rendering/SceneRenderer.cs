@@ -19,6 +19,7 @@ public sealed class SceneRenderer
     private readonly ScreenComparison _comparison = new();
     private readonly Region _changed = new();
     private readonly Region _whole = new();
+    private readonly RedrawCost _cost = new();
     private DrawList _list = new();
     private DrawList _onScreen = new();
     private Letterbox _onScreenBox;
@@ -49,6 +50,15 @@ public sealed class SceneRenderer
         if (newSize || !KeepsBackBuffer)
         {
             _changed.Set(_list.Window);
+        }
+        else if (!same && _changed.Rects.Count > 1)
+        {
+            // Many rectangles that hold most of the window draw more slowly than the window whole.
+            _cost.Read(_list);
+            if (_cost.WholeIsCheaper(_changed.Rects, _list.Window))
+            {
+                _changed.Set(_list.Window);
+            }
         }
 
         return newSize || !same;

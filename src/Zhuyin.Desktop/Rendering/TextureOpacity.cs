@@ -16,9 +16,6 @@ public sealed class TextureOpacity
     /// <summary>Pictures smaller than this on either side are not worth looking into.</summary>
     private const int SmallestMeasured = 32;
 
-    /// <summary>The side of the squares a picture is cut into when looking for its parts, as a fraction of its own sides.</summary>
-    private const int PartGrid = 16;
-
     /// <summary>A picture is drawn by its parts only when they hold at most this share of it.</summary>
     private const double SparseShare = 0.5;
 
@@ -116,17 +113,14 @@ public sealed class TextureOpacity
     }
 
     /// <summary>
-    /// Cuts the picture into a grid of squares and keeps those holding a pixel that is not clear (or next to
-    /// one, for the filtering that reaches a texel over), joined along each row; null when they are over
-    /// <see cref="SparseShare"/> of the picture.
+    /// The bounding boxes of the picture's shapes: its pixels that are not clear, each grown by a texel all round
+    /// for the filtering that reaches a texel over (across the picture's edges too, since it repeats), joined
+    /// where they touch; boxes that overlap are joined until none do, so no pixel is blended twice. Null when
+    /// they hold over <see cref="SparseShare"/> of the picture.
     /// </summary>
     private static List<XRect>? FindParts(ReadOnlySpan<uint> pixels, int width, int height)
     {
-        var cellW = Math.Max(1, width / PartGrid);
-        var cellH = Math.Max(1, height / PartGrid);
-        var columns = (width + cellW - 1) / cellW;
-        var rows = (height + cellH - 1) / cellH;
-        var used = new bool[columns * rows];
+        var used = new bool[width * height];
         for (var y = 0; y < height; y++)
         {
             var row = pixels.Slice(y * width, width);
@@ -137,52 +131,89 @@ public sealed class TextureOpacity
                     continue;
                 }
 
-                // The pixel's cell, and the cells of its neighbours.
                 for (var dy = -1; dy <= 1; dy++)
                 {
-                    var cy = Math.Clamp(y + dy, 0, height - 1) / cellH;
+                    var ny = (y + dy + height) % height;
                     for (var dx = -1; dx <= 1; dx++)
                     {
-                        used[cy * columns + Math.Clamp(x + dx, 0, width - 1) / cellW] = true;
+                        used[(ny * width) + ((x + dx + width) % width)] = true;
                     }
                 }
             }
         }
 
-        var count = 0;
-        foreach (var u in used)
+        var boxes = Shapes(used, width, height);
+        JoinOverlapping(boxes);
+        var area = 0L;
+        foreach (var b in boxes)
         {
-            count += u ? 1 : 0;
+            area += (long)b.Width * b.Height;
         }
 
-        if (count > SparseShare * used.Length)
-        {
-            return null;
-        }
+        return area > SparseShare * width * height ? null : boxes;
+    }
 
-        var parts = new List<XRect>();
-        for (var cy = 0; cy < rows; cy++)
+    /// <summary>The bounding box of each group of used texels that touch, side or corner, within the picture.</summary>
+    private static List<XRect> Shapes(bool[] used, int width, int height)
+    {
+        var boxes = new List<XRect>();
+        var seen = new bool[used.Length];
+        var stack = new Stack<int>();
+        for (var start = 0; start < used.Length; start++)
         {
-            for (var cx = 0; cx < columns; cx++)
+            if (!used[start] || seen[start])
             {
-                if (!used[cy * columns + cx])
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                var start = cx;
-                while (cx + 1 < columns && used[cy * columns + cx + 1])
+            var (left, top, right, bottom) = (width, height, 0, 0);
+            seen[start] = true;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                var at = stack.Pop();
+                var (x, y) = (at % width, at / width);
+                (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x + 1), Math.Max(bottom, y + 1));
+                for (var ny = Math.Max(0, y - 1); ny <= Math.Min(height - 1, y + 1); ny++)
                 {
-                    cx++;
+                    for (var nx = Math.Max(0, x - 1); nx <= Math.Min(width - 1, x + 1); nx++)
+                    {
+                        var n = (ny * width) + nx;
+                        if (used[n] && !seen[n])
+                        {
+                            seen[n] = true;
+                            stack.Push(n);
+                        }
+                    }
                 }
+            }
 
-                var x0 = start * cellW;
-                var y0 = cy * cellH;
-                parts.Add(new XRect(x0, y0, Math.Min(width, (cx + 1) * cellW) - x0, Math.Min(height, y0 + cellH) - y0));
+            boxes.Add(new XRect(left, top, right - left, bottom - top));
+        }
+
+        return boxes;
+    }
+
+    /// <summary>Replaces any two boxes that overlap by the box round both, until no two overlap.</summary>
+    private static void JoinOverlapping(List<XRect> boxes)
+    {
+        for (var joined = true; joined;)
+        {
+            joined = false;
+            for (var i = 0; i < boxes.Count && !joined; i++)
+            {
+                for (var j = i + 1; j < boxes.Count; j++)
+                {
+                    if (boxes[i].Intersects(boxes[j]))
+                    {
+                        boxes[i] = XRect.Union(boxes[i], boxes[j]);
+                        boxes.RemoveAt(j);
+                        joined = true;
+                        break;
+                    }
+                }
             }
         }
-
-        return parts;
     }
 
     /// <summary>From the middle row outwards in one direction while the rows have a run: the run common to all so far.</summary>

@@ -115,6 +115,22 @@ public class TextureOpacityTests
         bitmap.Dispose();
     }
 
+    [Theory]
+    [InlineData(100, 100, 99, 99)]   // inside: the texels round it, which filtering blends in
+    [InlineData(319, 100, 0, 100)]   // at the right edge: the next tile's first column
+    [InlineData(100, 0, 100, 319)]   // at the top edge: the tile above's last row
+    public void Measure_MostlyClearLayer_PartsHoldTheTexelsNextToEveryShownOne(int x, int y, int nx, int ny)
+    {
+        var bitmap = Blank(320, 320);
+        bitmap.SetPixel(x, y, new SKColor(255, 255, 255, 200));
+
+        var parts = Measure(bitmap, parts: true).Parts!;
+
+        Assert.Contains(parts, p => p.Contains(x, y));
+        Assert.Contains(parts, p => p.Contains(nx, ny));
+        Assert.Equal(9, parts.Sum(p => p.Width * p.Height));
+    }
+
     [Fact]
     public void Measure_LayerThatShowsAlmostEverywhere_IsDrawnWhole()
     {
