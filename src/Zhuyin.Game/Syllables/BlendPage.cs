@@ -10,7 +10,7 @@ namespace Zhuyin.Game.Syllables;
 /// Blend: a syllable's parts stand apart and are heard one by one (ㄇ … ㄚ); the child picks, among two sounds,
 /// the whole syllable they make. Then the parts slide together into it (ㄇㄚ) and it is heard.
 /// </summary>
-public sealed class BlendPage : SyllableActivity
+public sealed class BlendPage : ItemActivity<BlendItem>
 {
     public const int Items = 4;
 
@@ -20,8 +20,6 @@ public sealed class BlendPage : SyllableActivity
 
     private const float PartSeconds = 0.9f;
     private const float SlideSeconds = 0.45f;
-
-    private List<BlendItem> _items = [];
 
     /// <summary>The part cards, each with its symbol's text; as many are shown as the syllable has parts.</summary>
     public DragPiece[] PartTab { get; set; } = [];
@@ -39,23 +37,19 @@ public sealed class BlendPage : SyllableActivity
 
     public override string ProgressKey => SyllableProgress.BlendKey;
 
-    public override int ItemCount => _items.Count;
-
-    public BlendItem Item => _items[ItemIndex];
-
     protected override string[] InstructionTexts => SyllableTexts.Blend;
 
     protected override void Start() => ChoicesObj.Chosen = Answer;
 
     protected override IEnumerable<SyllableSound> Deal(RoundMaker maker, int roundsDone)
     {
-        _items = maker.Blend(Items);
-        return _items.SelectMany(i => i.Choices);
+        Dealt = maker.Blend(Items);
+        return Dealt.SelectMany(i => i.Choices);
     }
 
     protected override void ShowItem(int index)
     {
-        var symbols = _items[index].Answer.Syllable.Symbols.ToArray();
+        var symbols = Dealt[index].Answer.Syllable.Symbols.ToArray();
         for (var i = 0; i < PartTab.Length; i++)
         {
             var part = PartTab[i];
@@ -69,7 +63,7 @@ public sealed class BlendPage : SyllableActivity
         }
 
         WholeObj.SetActive(false);
-        ChoicesObj.Deal(_items[index].Choices);
+        ChoicesObj.Deal(Dealt[index].Choices);
         ChoicesObj.Lock(false);
         Answering = true;
     }

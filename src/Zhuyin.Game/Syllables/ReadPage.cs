@@ -5,11 +5,9 @@ using Zhuyin.Game.Activities;
 namespace Zhuyin.Game.Syllables;
 
 /// <summary>Read: a syllable is shown written, with its tone mark; the child picks which of three sounds it is.</summary>
-public sealed class ReadPage : SyllableActivity
+public sealed class ReadPage : ItemActivity<ReadItem>
 {
     public const int Items = 5;
-
-    private List<ReadItem> _items = [];
 
     /// <summary>The card that shows the written syllable; the sounds answer it.</summary>
     public Node CardObj { get; set; } = null!;
@@ -22,24 +20,20 @@ public sealed class ReadPage : SyllableActivity
 
     public override string ProgressKey => SyllableProgress.ReadKey;
 
-    public override int ItemCount => _items.Count;
-
-    public ReadItem Item => _items[ItemIndex];
-
     protected override string[] InstructionTexts => SyllableTexts.Read;
 
     protected override void Start() => ChoicesObj.Chosen = Answer;
 
     protected override IEnumerable<SyllableSound> Deal(RoundMaker maker, int roundsDone)
     {
-        _items = maker.Read(Items);
-        return _items.SelectMany(i => i.Choices);
+        Dealt = maker.Read(Items);
+        return Dealt.SelectMany(i => i.Choices);
     }
 
     protected override void ShowItem(int index)
     {
-        CardTextObj.Value = _items[index].Answer.Written;
-        ChoicesObj.Deal(_items[index].Choices);
+        CardTextObj.Value = Dealt[index].Answer.Written;
+        ChoicesObj.Deal(Dealt[index].Choices);
         ChoicesObj.Lock(false);
         Answering = true;
     }

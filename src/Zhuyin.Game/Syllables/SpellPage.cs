@@ -11,7 +11,7 @@ namespace Zhuyin.Game.Syllables;
 /// its tone mark already in place. A tile is dragged into a slot, or tapped to go into the first empty one; a
 /// tile that does not belong there springs back saying its own sound.
 /// </summary>
-public sealed class SpellPage : SyllableActivity
+public sealed class SpellPage : ItemActivity<SpellItem>
 {
     public const int Items = 4;
 
@@ -20,7 +20,6 @@ public sealed class SpellPage : SyllableActivity
 
     private const float FlySeconds = 0.22f;
 
-    private List<SpellItem> _items = [];
     private DragPiece?[] _filled = [];
 
     public DragPiece[] TileTab { get; set; } = [];
@@ -39,10 +38,6 @@ public sealed class SpellPage : SyllableActivity
     public override string ActivityName => "spell";
 
     public override string ProgressKey => SyllableProgress.SpellKey;
-
-    public override int ItemCount => _items.Count;
-
-    public SpellItem Item => _items[ItemIndex];
 
     /// <summary>Which tile sits in each slot of the current item; null while a slot is empty.</summary>
     public IReadOnlyList<DragPiece?> Filled => _filled;
@@ -83,13 +78,13 @@ public sealed class SpellPage : SyllableActivity
 
     protected override IEnumerable<SyllableSound> Deal(RoundMaker maker, int roundsDone)
     {
-        _items = maker.Spell(Items, roundsDone);
-        return _items.Select(i => i.Answer);
+        Dealt = maker.Spell(Items, roundsDone);
+        return Dealt.Select(i => i.Answer);
     }
 
     protected override void ShowItem(int index)
     {
-        var item = _items[index];
+        var item = Dealt[index];
         var slots = item.Answer.Syllable.Zhuyin.Length;
         _filled = new DragPiece?[slots];
         for (var i = 0; i < SlotTab.Length; i++)

@@ -13,13 +13,12 @@ namespace Zhuyin.Game.Syllables;
 /// syllable in its own tone. Then the syllable is shown written with a mark and the child picks which of two
 /// sounds it is.
 /// </summary>
-public sealed class TonesPage : SyllableActivity
+public sealed class TonesPage : ItemActivity<ToneItem>
 {
     public const int Items = 3;
 
     private const float FlySeconds = 0.25f;
 
-    private List<ToneItem> _items = [];
     private bool _soundStepSaid;
 
     /// <summary>The card with the syllable; the marks are put after it and the sounds answer it.</summary>
@@ -48,10 +47,6 @@ public sealed class TonesPage : SyllableActivity
     public override string ActivityName => "tone";
 
     public override string ProgressKey => SyllableProgress.ToneKey;
-
-    public override int ItemCount => _items.Count;
-
-    public ToneItem Item => _items[ItemIndex];
 
     protected override string[] InstructionTexts => SyllableTexts.ToneMark;
 
@@ -85,16 +80,16 @@ public sealed class TonesPage : SyllableActivity
 
     protected override IEnumerable<SyllableSound> Deal(RoundMaker maker, int roundsDone)
     {
-        _items = maker.Tones(Items);
-        return _items.SelectMany(i => RoundMaker.MarkedTones.Select(t => new SyllableSound(i.Syllable, t)));
+        Dealt = maker.Tones(Items);
+        return Dealt.SelectMany(i => RoundMaker.MarkedTones.Select(t => new SyllableSound(i.Syllable, t)));
     }
 
     protected override void ShowItem(int index)
     {
         SoundStep = false;
         InstructionObj.Value = SyllableTexts.For(SyllableTexts.ToneMark, Language);
-        CardTextObj.Value = _items[index].Syllable.Zhuyin;
-        var half = _items[index].Syllable.Zhuyin.Length * CardFontSize / 2;
+        CardTextObj.Value = Dealt[index].Syllable.Zhuyin;
+        var half = Dealt[index].Syllable.Zhuyin.Length * CardFontSize / 2;
         SlotObj.LocalPosition = new Vector3(half + (CardFontSize * 0.32f), CardFontSize * 0.2f, 0);
         SlotObj.SetActive(true);
         MarkRowObj.SetActive(true);
