@@ -22,6 +22,7 @@ public sealed record CommandLine
           --stats                    print frame-time statistics when the game ends
           --frame-log FILE           write every frame's start and costs to FILE when the game ends
           --adverts on|fail          house adverts load normally (on, the default) or every load fails (fail)
+          --record-art FOLDER        record every picture FOLDER/ID.svg as FOLDER/ID.skp, drawn sooner, and exit
         """;
 
     public bool Help { get; init; }
@@ -48,6 +49,9 @@ public sealed record CommandLine
     /// <summary>True when every advert load is to fail, so the no-advert paths can be tried.</summary>
     public bool AdvertsFail { get; init; }
 
+    /// <summary>The folder whose pictures are to be recorded instead of playing (done when the game is built).</summary>
+    public string? RecordArtFolder { get; init; }
+
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user on a mistake.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -69,6 +73,7 @@ public sealed record CommandLine
                 "--stats" => result with { Stats = true },
                 "--frame-log" => result with { FrameLogPath = Value() },
                 "--adverts" => result with { AdvertsFail = Adverts(Value()) },
+                "--record-art" => result with { RecordArtFolder = Value() },
                 _ => throw new FormatException($"Unknown option {arg}."),
             };
         }

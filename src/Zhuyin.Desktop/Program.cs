@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Zhuyin.Desktop;
+using Zhuyin.Desktop.Art;
 using Zhuyin.Desktop.Diagnostics;
 using Zhuyin.Desktop.Host;
 using Zhuyin.Desktop.Platform;
@@ -34,6 +35,17 @@ if (options.Version)
 {
     Console.Out.WriteLine(GameVersion.Line);
     return 0;
+}
+
+if (options.RecordArtFolder is { } artFolder)
+{
+    if (!Directory.Exists(artFolder))
+    {
+        Console.Error.WriteLine($"--record-art: {artFolder} is not a folder.");
+        return 2;
+    }
+
+    return ArtRecording.RecordFolder(artFolder, Console.Error) == 0 ? 0 : 1;
 }
 
 // Pictures are painted ahead for the window's scale; when the real one turns out far from this guess they are

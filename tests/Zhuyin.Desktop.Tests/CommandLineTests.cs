@@ -42,6 +42,7 @@ public class CommandLineTests
     [InlineData("--fullscreen")]
     [InlineData("--adverts")]
     [InlineData("--adverts", "off")]
+    [InlineData("--record-art")]
     public void Parse_Mistake_ThrowsAMessageForThePerson(params string[] args)
     {
         var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args));

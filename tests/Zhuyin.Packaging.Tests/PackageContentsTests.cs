@@ -162,6 +162,20 @@ public class PackageContentsTests(DebianPackageFixture package)
     }
 
     [Fact]
+    public void EveryPicture_IsRecordedBesideItsFile()
+    {
+        package.AssertBuilt();
+        var art = Path.Combine(package.Installed(GameFolder), "assets", "art");
+
+        var unrecorded = Directory.GetFiles(art, "*.svg")
+            .Where(svg => !File.Exists(Path.ChangeExtension(svg, ".skp")))
+            .Select(Path.GetFileName)
+            .ToList();
+
+        Assert.Empty(unrecorded);
+    }
+
+    [Fact]
     public void CompiledImage_HoldsTheRuntimesOwnStartUpCode()
     {
         package.AssertBuilt();

@@ -5,7 +5,8 @@ using Zhuyin.Game.Scene;
 namespace Zhuyin.Desktop.Art;
 
 /// <summary>
-/// Draws each sprite from its SVG file, art/ID.svg in the asset folder; a sprite with no file is painted by its
+/// Draws each sprite from its SVG file, art/ID.svg in the asset folder (from its recording, art/ID.skp, when that
+/// was made from the same file: see <see cref="ArtRecording"/>); a sprite with no file is painted by its
 /// registered Skia painter (a picture not yet turned into a file), quietly. A file that cannot be drawn gives one log
 /// line and a plain placeholder of the sprite's size, so the control it belongs to stays visible and the game goes
 /// on; a sprite with neither a file nor a painter is logged and left out. Safe to call from several threads at once.
@@ -57,6 +58,16 @@ public sealed class SpriteArt
             return cached;
         }
 
+        if (Recorded(sprite.Id, svg) is { } picture)
+        {
+            using (picture)
+            {
+                var bitmap = SvgArt.Draw(picture, sprite, scale);
+                _cache?.Keep(sprite, scale, svg, bitmap);
+                return bitmap;
+            }
+        }
+
         try
         {
             using var stream = new MemoryStream(svg, writable: false);
@@ -72,6 +83,20 @@ public sealed class SpriteArt
         catch (InvalidDataException ex)
         {
             return Placeholder(sprite, scale, ex.Message);
+        }
+    }
+
+    /// <summary>The file's recording, when there is one made from this very file.</summary>
+    private SKPicture? Recorded(string id, byte[] svg)
+    {
+        try
+        {
+            return ArtRecording.Open(File.ReadAllBytes(Path.Combine(_folder, id + ArtRecording.Extension)), svg);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // None, or none to be read: the file is drawn.
+            return null;
         }
     }
 

@@ -59,6 +59,23 @@ internal static class SvgArt
     private static SKBitmap Draw(Stream svg, SpriteInfo sprite, float scale, out SKSize size)
     {
         using var document = new SKSvg();
+        var picture = Load(document, svg);
+        size = picture.CullRect.Size;
+        return Draw(picture, sprite, scale);
+    }
+
+    /// <summary>The picture an SVG file draws, in Skia's own picture format (see <see cref="ArtRecording"/>).</summary>
+    /// <exception cref="InvalidDataException">The text is not a picture Svg.Skia can draw.</exception>
+    public static byte[] Record(Stream svg)
+    {
+        _ = Ready.Value;
+        using var document = new SKSvg();
+        using var data = Load(document, svg).Serialize();
+        return data.ToArray();
+    }
+
+    private static SKPicture Load(SKSvg document, Stream svg)
+    {
         SKPicture? picture;
         try
         {
@@ -76,7 +93,13 @@ internal static class SvgArt
             throw new InvalidDataException("it is not an SVG picture with a width and a height");
         }
 
-        size = bounds.Size;
+        return picture;
+    }
+
+    /// <summary>A premultiplied RGBA bitmap of the picture stretched over the sprite's size at the scale. The caller owns it.</summary>
+    public static SKBitmap Draw(SKPicture picture, SpriteInfo sprite, float scale)
+    {
+        var bounds = picture.CullRect;
         var bitmap = ArtBitmap.Draw(sprite, scale, canvas =>
         {
             canvas.Scale(sprite.Width / bounds.Width, sprite.Height / bounds.Height);
