@@ -58,32 +58,36 @@ public sealed class SpriteArt
             return cached;
         }
 
+        SKBitmap bitmap;
+        SKSize size;
         if (Recorded(sprite.Id, svg) is { } picture)
         {
             using (picture)
             {
-                var bitmap = SvgArt.Draw(picture, sprite, scale);
-                _cache?.Keep(sprite, scale, svg, bitmap);
-                return bitmap;
+                size = picture.CullRect.Size;
+                bitmap = SvgArt.Draw(picture, sprite, scale);
             }
         }
-
-        try
+        else
         {
-            using var stream = new MemoryStream(svg, writable: false);
-            var bitmap = SvgArt.Render(stream, sprite, scale, out var size);
-            if (MathF.Abs((size.Width * sprite.Height) - (size.Height * sprite.Width)) > 0.01f * size.Width * sprite.Height)
+            try
             {
-                ReportOnce(sprite.Id, $"Picture '{sprite.Id}': {FileOf(sprite.Id)} is {size.Width:0.#} × {size.Height:0.#} but the game shows it at {sprite.Width} × {sprite.Height}, so it is stretched to fit.");
+                using var stream = new MemoryStream(svg, writable: false);
+                bitmap = SvgArt.Render(stream, sprite, scale, out size);
             }
+            catch (InvalidDataException ex)
+            {
+                return Placeholder(sprite, scale, ex.Message);
+            }
+        }
 
-            _cache?.Keep(sprite, scale, svg, bitmap);
-            return bitmap;
-        }
-        catch (InvalidDataException ex)
+        if (MathF.Abs((size.Width * sprite.Height) - (size.Height * sprite.Width)) > 0.01f * size.Width * sprite.Height)
         {
-            return Placeholder(sprite, scale, ex.Message);
+            ReportOnce(sprite.Id, $"Picture '{sprite.Id}': {FileOf(sprite.Id)} is {size.Width:0.#} × {size.Height:0.#} but the game shows it at {sprite.Width} × {sprite.Height}, so it is stretched to fit.");
         }
+
+        _cache?.Keep(sprite, scale, svg, bitmap);
+        return bitmap;
     }
 
     /// <summary>The file's recording, when there is one made from this very file.</summary>

@@ -68,7 +68,6 @@ internal static class SvgArt
     /// <exception cref="InvalidDataException">The text is not a picture Svg.Skia can draw.</exception>
     public static byte[] Record(Stream svg)
     {
-        _ = Ready.Value;
         using var document = new SKSvg();
         using var data = Load(document, svg).Serialize();
         return data.ToArray();
