@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Zhuyin.Desktop.Diagnostics;
 
@@ -36,7 +37,7 @@ public static class StartupTrace
         }
     }
 
-    /// <summary>Where the memory is at this moment: the managed heap beside the whole process.</summary>
+    /// <summary>Where the memory is at this moment: the managed heap and the C library's heaps beside the whole process.</summary>
     private static string Memory()
     {
         const double Mb = 1 << 20;
@@ -44,6 +45,31 @@ public static class StartupTrace
         var status = File.Exists("/proc/self/status") ? File.ReadAllLines("/proc/self/status") : [];
         string Field(string name) => status.FirstOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal))?[(name.Length + 1)..].Trim() ?? "?";
         return FormattableString.Invariant(
-            $"memory: managed heap {gc.HeapSizeBytes / Mb:0.0} MB ({gc.TotalCommittedBytes / Mb:0.0} MB committed, {GC.GetTotalAllocatedBytes() / Mb:0.0} MB allocated, {GC.CollectionCount(0)} collections); resident {Field("VmRSS")}, peak {Field("VmHWM")}, {Field("Threads")} threads");
+            $"memory: managed heap {gc.HeapSizeBytes / Mb:0.0} MB ({gc.TotalCommittedBytes / Mb:0.0} MB committed, {GC.GetTotalAllocatedBytes() / Mb:0.0} MB allocated, {GC.CollectionCount(0)} collections); {NativeHeaps()}; resident {Field("VmRSS")}, peak {Field("VmHWM")}, {Field("Threads")} threads");
     }
+
+    /// <summary>The C library's heaps: what is in use in them, what they hold freed, and the big blocks mapped on their own.</summary>
+    private static string NativeHeaps()
+    {
+        const double Mb = 1 << 20;
+        try
+        {
+            var m = mallinfo2();
+            return FormattableString.Invariant(
+                $"C heaps {m.InUse / Mb:0.0} MB in use, {m.Free / Mb:0.0} MB freed and kept, {m.MappedBytes / Mb:0.0} MB in {m.MappedBlocks} big blocks");
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "C heaps unknown";
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena, OrdinaryBlocks, SmallBlocks, MappedBlocks, MappedBytes, MaxTotal, FreeSmall, InUse, Free, KeepCost;
+    }
+
+    [DllImport("libc")]
+    private static extern MallInfo2 mallinfo2();
 }
