@@ -147,15 +147,14 @@ public sealed class DesktopServices : IDisposable
 
     /// <summary>
     /// Once the title page runs smoothly, so that none of it slows its first frames: opens the sound device, paints
-    /// the other pictures (those in <paramref name="spriteOrder"/> first) and starts keeping newly drawn ones for the
-    /// next start; and, when the game speaks English, starts making its sentences in festival's voice.
+    /// the other pictures (those in <paramref name="spriteOrder"/> first), each kept for the next start as it is drawn; and, when the game speaks English, starts making its sentences in festival's voice.
     /// </summary>
     public void AfterTitleSettled(IReadOnlyList<string> spriteOrder)
     {
         _audio.WarmUp();
         _titleSettled.TrySetResult();
-        Sprites.PaintTheRest(spriteOrder);
         _artCache.StartWriting();
+        Sprites.PaintTheRest(spriteOrder);
         if (SystemBase.Inst.LanguageNum == EnglishLanguage)
         {
             _english?.MakeAhead();

@@ -15,10 +15,11 @@ namespace Zhuyin.Desktop.Art;
 /// slow part). One file per picture and scale: scale folder/ID.px, holding the renderer's version, the SVG's hash,
 /// the pixel size, and the premultiplied RGBA pixels compressed, with a checksum. A file that is missing, corrupt,
 /// unreadable or made by another version is not used, and the freshly drawn bitmap replaces it; nothing here is
-/// ever fatal. Bitmaps drawn before <see cref="StartWriting"/> are held (as copies) and written only after it, so that
-/// writing them does not slow the start; those drawn after it are written at once by the thread that drew them,
-/// straight from their pixels, so that no copy of every picture sits in memory. Only the two scales used last are
-/// kept.
+/// ever fatal. Bitmaps drawn before <see cref="StartWriting"/> (the title page's, while the game starts) are not kept:
+/// writing them then would slow the start, and holding copies of them until writing may start made the start 2 MB
+/// heavier at 540 × 960 and 3.5 MB at 1080 × 1920, for pictures drawn from their recordings as quickly as they are
+/// read from here. Those drawn after it are written at once by the thread that drew them, straight from their
+/// pixels. Only the two scales used last are kept.
 /// </summary>
 public sealed class ArtCache
 {
@@ -32,8 +33,6 @@ public sealed class ArtCache
 
     private readonly string _folder;
     private readonly ILog _log;
-    private readonly BlockingCollection<Entry> _pending = new();
-    private readonly ManualResetEventSlim _written = new();
     private readonly ConcurrentDictionary<float, byte> _scales = new();
     private int _writing;
     private int _failed;
@@ -65,57 +64,17 @@ public sealed class ArtCache
         }
     }
 
-    /// <summary>Keeps a freshly drawn bitmap: written now once writing has started, else copied to be written then.</summary>
+    /// <summary>Writes a freshly drawn bitmap, once writing has started; before that, keeps nothing.</summary>
     internal void Keep(SpriteInfo sprite, float scale, byte[] svg, SKBitmap bitmap)
     {
-        if (Volatile.Read(ref _failed) != 0)
-        {
-            return;
-        }
-
-        if (Volatile.Read(ref _writing) != 0 && !_pending.IsAddingCompleted)
+        if (Volatile.Read(ref _writing) != 0 && Volatile.Read(ref _failed) == 0)
         {
             WriteFile(sprite.Id, scale, XxHash128.HashToUInt128(svg), bitmap.Width, bitmap.Height, bitmap.GetPixelSpan());
-            return;
-        }
-
-        var entry = new Entry(sprite.Id, scale, XxHash128.HashToUInt128(svg), bitmap.Width, bitmap.Height, bitmap.GetPixelSpan().ToArray());
-        try
-        {
-            _pending.Add(entry);
-        }
-        catch (InvalidOperationException)
-        {
-            // Drained: nothing more is written.
         }
     }
 
-    /// <summary>From now on, kept bitmaps are written in the background, and the scales not used lately are removed.</summary>
-    public void StartWriting()
-    {
-        if (Interlocked.Exchange(ref _writing, 1) == 0)
-        {
-            new Thread(Write) { Name = "Art cache", IsBackground = true, Priority = ThreadPriority.BelowNormal }.Start();
-        }
-    }
-
-    /// <summary>Waits until every bitmap kept so far is written (for tests).</summary>
-    internal void Drain()
-    {
-        StartWriting();
-        _pending.CompleteAdding();
-        _written.Wait();
-    }
-
-    private void Write()
-    {
-        foreach (var entry in _pending.GetConsumingEnumerable())
-        {
-            WriteFile(entry.Id, entry.Scale, entry.SvgHash, entry.Width, entry.Height, entry.Pixels);
-        }
-
-        _written.Set();
-    }
+    /// <summary>From now on, bitmaps drawn are written by the thread that drew them.</summary>
+    public void StartWriting() => Volatile.Write(ref _writing, 1);
 
     /// <summary>Writes one picture's file (through a temporary file, so a reader never sees half of one); any thread.</summary>
     private void WriteFile(string id, float scale, UInt128 svgHash, int width, int height, ReadOnlySpan<byte> pixels)
@@ -246,6 +205,4 @@ public sealed class ArtCache
             return null;
         }
     }
-
-    private sealed record Entry(string Id, float Scale, UInt128 SvgHash, int Width, int Height, byte[] Pixels);
 }

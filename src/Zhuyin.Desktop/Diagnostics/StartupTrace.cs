@@ -13,13 +13,13 @@ namespace Zhuyin.Desktop.Diagnostics;
 public static class StartupTrace
 {
     private static readonly long Origin = long.TryParse(Environment.GetEnvironmentVariable("ZHUYIN_STARTUP_TRACE"), out var t0) ? t0 : 0;
-    private static readonly ConcurrentQueue<(long At, int Thread, string Phase)> Marks = new();
+    private static readonly ConcurrentQueue<(long At, int Thread, long Allocated, string Phase)> Marks = new();
 
     public static void Mark(string phase)
     {
         if (Origin != 0)
         {
-            Marks.Enqueue((Stopwatch.GetTimestamp(), Environment.CurrentManagedThreadId, phase));
+            Marks.Enqueue((Stopwatch.GetTimestamp(), Environment.CurrentManagedThreadId, GC.GetTotalAllocatedBytes(), phase));
         }
     }
 
@@ -28,7 +28,7 @@ public static class StartupTrace
     {
         while (Marks.TryDequeue(out var m))
         {
-            Console.Error.WriteLine($"startup-trace: {(m.At - Origin) * 1000.0 / Stopwatch.Frequency:0.0} ms [{m.Thread}] {m.Phase}");
+            Console.Error.WriteLine(FormattableString.Invariant($"startup-trace: {(m.At - Origin) * 1000.0 / Stopwatch.Frequency:0.0} ms [{m.Thread}] {m.Phase} ({m.Allocated / (double)(1 << 20):0.0} MB allocated so far)"));
         }
 
         if (Origin != 0)

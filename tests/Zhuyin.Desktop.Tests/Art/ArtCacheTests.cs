@@ -23,10 +23,17 @@ public sealed class ArtCacheTests : IDisposable
     /// <summary>A cache holding the badge at the scale, written and closed.</summary>
     private void Written(float scale)
     {
-        var cache = new ArtCache(CacheFolder, _log);
+        var cache = Writing();
         using var bitmap = Drawn(scale);
         cache.Keep(Badge, scale, Svg, bitmap);
-        cache.Drain();
+    }
+
+    /// <summary>A cache past the start, writing what is drawn.</summary>
+    private ArtCache Writing()
+    {
+        var cache = new ArtCache(CacheFolder, _log);
+        cache.StartWriting();
+        return cache;
     }
 
     private string[] CacheFiles() => Directory.GetFiles(CacheFolder, "*.px", SearchOption.AllDirectories);
@@ -78,15 +85,29 @@ public sealed class ArtCacheTests : IDisposable
 
         // Through the sprite art, as the game uses it: the picture is right, and the file is good again.
         File.WriteAllBytes(Path.Combine(_folder, "badge.svg"), Svg);
-        var cache = new ArtCache(CacheFolder, _log);
+        var cache = Writing();
         using (var bitmap = new SpriteArt(_folder, _log, cache).Draw(Badge, 1f))
         {
             using var drawn = Drawn(1f);
             Assert.True(bitmap!.GetPixelSpan().SequenceEqual(drawn.GetPixelSpan()));
         }
 
-        cache.Drain();
         Assert.NotNull(new ArtCache(CacheFolder, _log).Find(Badge, 1f, Svg));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void Keep_WhileTheGameStarts_KeepsNothing_ThenWritesWhatIsDrawnOnceWritingStarts()
+    {
+        var cache = new ArtCache(CacheFolder, _log);
+        using var bitmap = Drawn(1f);
+
+        cache.Keep(Badge, 1f, Svg, bitmap);
+        Assert.False(Directory.Exists(CacheFolder));
+
+        cache.StartWriting();
+        cache.Keep(Badge with { Id = "second" }, 1f, Svg, bitmap);
+        Assert.Equal(["second.px"], CacheFiles().Select(Path.GetFileName));
         Assert.Empty(_log.Lines);
     }
 
@@ -94,12 +115,11 @@ public sealed class ArtCacheTests : IDisposable
     public void Keep_FolderThatCannotBeWritten_OneLineAndNothingElse()
     {
         File.WriteAllText(CacheFolder, "a file where the cache folder should be");
-        var cache = new ArtCache(CacheFolder, _log);
+        var cache = Writing();
         using var bitmap = Drawn(1f);
 
         cache.Keep(Badge, 1f, Svg, bitmap);
         cache.Keep(Badge with { Id = "second" }, 1f, Svg, bitmap);
-        cache.Drain();
 
         Assert.Contains("not kept", Assert.Single(_log.Lines), StringComparison.Ordinal);
         Assert.Null(cache.Find(Badge, 1f, Svg));
