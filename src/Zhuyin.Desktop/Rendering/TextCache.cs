@@ -24,6 +24,8 @@ public sealed class TextCache : IDisposable
     // Texts rasterised on worker threads for GetWhenReady, until a frame uploads them; and those asked for.
     private readonly ConcurrentDictionary<TextRequest, TextImage> _ready = new();
     private readonly HashSet<TextRequest> _queued = new();
+    private readonly SettlingRequests<TextRequest> _settling = new();
+    private readonly List<TextRequest> _due = new();
     private volatile bool _disposed;
     private long _frame;
 
@@ -98,7 +100,8 @@ public sealed class TextCache : IDisposable
     /// <summary>
     /// The text at the size asked for when it is ready; otherwise the same text rasterised at another size, drawn
     /// scaled for the few frames until the asked size is rasterised on a worker thread (as after the window changed
-    /// size, when every text is wanted anew at once); and a text never seen at any size is rasterised now.
+    /// size, when every text is wanted anew at once: see <see cref="SettlingRequests{T}"/>); and a text never seen at
+    /// any size is rasterised now.
     /// </summary>
     public Entry GetOrStandIn(GraphicsDevice device, TextRequest request)
     {
@@ -108,9 +111,9 @@ public sealed class TextCache : IDisposable
             return Get(device, request);
         }
 
-        if (_queued.Add(request))
+        if (!_queued.Contains(request))
         {
-            _ = Task.Run(() => RasterizeReady(request));
+            _settling.Want(request, _frame);
         }
 
         standIn.LastUsed = _frame;
@@ -167,6 +170,7 @@ public sealed class TextCache : IDisposable
     /// <summary>Called once per frame: drops textures nobody drew for a while once the cache has grown.</summary>
     public void EndFrame()
     {
+        StartSettled();
         _frame++;
         if (_frame % KeepFrames == 0)
         {
@@ -179,6 +183,25 @@ public sealed class TextCache : IDisposable
         }
 
         DropOlderThan(KeepFrames);
+    }
+
+    /// <summary>Starts rasterising the sizes stood in for, once the window has kept its size for a few frames.</summary>
+    private void StartSettled()
+    {
+        if (!_settling.TakeDue(_frame, _due))
+        {
+            return;
+        }
+
+        foreach (var request in _due)
+        {
+            if (!_entries.ContainsKey(request) && _queued.Add(request))
+            {
+                _ = Task.Run(() => RasterizeReady(request));
+            }
+        }
+
+        _due.Clear();
     }
 
     /// <summary>
