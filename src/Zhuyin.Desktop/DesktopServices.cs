@@ -46,6 +46,11 @@ public sealed class DesktopServices : IDisposable
     {
         var dataFolder = DesktopPaths.DataFolder;
         _log = new FileLog(DesktopPaths.LogFile);
+
+        // The first line written also readies what any line needs once (the console, the clock's time zone, the
+        // culture's formats): about 5 ms, spent here on the start-up thread while the window opens, not in the
+        // main thread's first frame.
+        _log.Info($"{GameVersion.Line} is starting.");
         art.Log.Attach(_log);
         _artCache = art.Cache;
         _preferences = new JsonPreferenceStore(DesktopPaths.PreferencesFile, _log);

@@ -61,6 +61,7 @@ public sealed class StartupWork : IDisposable
         }
 
         StartupTrace.Mark("services made");
+        _ = StartupFrames.ProcessStart;
     }
 
     /// <summary>Saves the preferences a last time, ends any espeak-ng process still running, then lets the lock go.</summary>

@@ -48,6 +48,14 @@ public sealed class StartupFrames
     /// <summary>True once the title page's first frame has been presented.</summary>
     public bool TitleShown { get; private set; }
 
+    /// <summary>
+    /// When the process started. Reading it costs about 1.5 ms the first time (the process's own entry in /proc and
+    /// the boot time), which the start-up thread pays while the window opens, not the title page's first frames.
+    /// </summary>
+    public static DateTime ProcessStart => LazyProcessStart.Value;
+
+    private static readonly Lazy<DateTime> LazyProcessStart = new(() => Process.GetCurrentProcess().StartTime);
+
     /// <summary>True once the title page runs smoothly, and the work that waited for it has been started.</summary>
     public bool Settled { get; private set; }
 
@@ -80,7 +88,7 @@ public sealed class StartupFrames
             TitleShown = true;
             _firstPresent = now;
             _titlePresents = 1;
-            _log.Info($"First frame of the play scene at {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after process start.");
+            _log.Info($"First frame of the play scene at {(DateTime.Now - ProcessStart).TotalMilliseconds:0} ms after process start.");
             Marker(FormattableString.Invariant($"first frame at {now}"));
             StartupTrace.Mark("title page presented");
             return;
