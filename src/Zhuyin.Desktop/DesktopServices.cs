@@ -152,7 +152,8 @@ public sealed class DesktopServices : IDisposable
 
     /// <summary>
     /// Once the title page runs smoothly, so that none of it slows its first frames: opens the sound device, paints
-    /// the other pictures (those in <paramref name="spriteOrder"/> first), each kept for the next start as it is drawn; and, when the game speaks English, starts making its sentences in festival's voice.
+    /// the other pictures (those in <paramref name="spriteOrder"/> first), each kept for the next start as it is
+    /// drawn; and, when the game speaks English, starts making its sentences in festival's voice.
     /// </summary>
     public void AfterTitleSettled(IReadOnlyList<string> spriteOrder)
     {

@@ -61,6 +61,8 @@ public sealed class StartupWork : IDisposable
         }
 
         StartupTrace.Mark("services made");
+
+        // Read here, while the window opens, for the title page's first frame (see the property).
         _ = StartupFrames.ProcessStart;
     }
 

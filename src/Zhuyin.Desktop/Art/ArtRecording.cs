@@ -7,8 +7,9 @@ namespace Zhuyin.Desktop.Art;
 /// A picture's SVG file recorded in Skia's own picture format, art/ID.skp beside art/ID.svg, made when the game is
 /// built (<c>--record-art</c>). Drawing a recording skips reading the SVG: the first pictures of a start are ready
 /// about 0.1 s sooner, since Svg.Skia's code need not be readied for them, and the start needs about 15 MB less.
-/// A recording starts with a hash of the file it was made from (XxHash128: a check, not a seal), so one that no longer matches its file (an
-/// edited picture, in <see cref="AssetFolder"/>'s folder or beside the game) is passed over and the file drawn.
+/// A recording starts with a hash of the file it was made from (XxHash128: a check, not a seal), so one that no
+/// longer matches its file (an edited picture, in <see cref="AssetFolder"/>'s folder or beside the game) is passed
+/// over and the file drawn.
 /// </summary>
 public static class ArtRecording
 {

@@ -14,8 +14,6 @@ public sealed class SettlingRequests<T>
     private readonly Dictionary<T, long> _lastWanted = new();
     private long _lastNew;
 
-    public int Count => _lastWanted.Count;
-
     /// <summary>Notes that <paramref name="request"/> is wanted in <paramref name="frame"/>.</summary>
     public void Want(T request, long frame)
     {
@@ -51,6 +49,4 @@ public sealed class SettlingRequests<T>
         _lastWanted.Clear();
         return true;
     }
-
-    public void Clear() => _lastWanted.Clear();
 }
